@@ -1,0 +1,372 @@
+using Bossfall.Engine.Input;
+using Bossfall.Engine.Logging;
+using Bossfall.Engine.Randomness;
+using Bossfall.Engine.Scenes;
+using Bossfall.Engine.Scheduling;
+using Bossfall.Engine.Storage;
+using Bossfall.Engine.Time;
+using Bossfall.Engine.Tweens;
+
+namespace Bossfall.Engine.Core;
+
+public sealed class WorldOptions
+{
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Settings file; null keeps preferences in memory.</summary>
+    public string? PreferencesPath { get; init; }
+
+    /// <summary>Rethrow faults of hooks (tests); the game logs them and goes on.</summary>
+    public bool ThrowOnHookFault { get; init; } = true;
+
+    public Log? Log { get; init; }
+}
+
+/// <summary>Draws the frame between the late hooks and the end-of-frame work.</summary>
+public interface IFrameRenderer
+{
+    void Render(World world);
+}
+
+/// <summary>
+/// Everything one running game owns: objects, clock, scheduler, tweens, systems, input, random source,
+/// preferences, scenes and log. <see cref="Step"/> runs one frame in this order: input, physics steps
+/// (their hooks, then trigger entries), per-frame hooks, delayed calls and routines, tweens, animation,
+/// cameras, late hooks, drawing, then destructions and scene loads.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<WorldSystem> _systems = new();
+    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private readonly bool _throwOnHookFault;
+    private int _structureVersion;
+    private int _orderVersion = -1;
+    private Component[] _physicsOrder = Array.Empty<Component>();
+    private Component[] _tickOrder = Array.Empty<Component>();
+    private Component[] _lateOrder = Array.Empty<Component>();
+    private readonly List<Component> _buildPhysics = new(), _buildTick = new(), _buildLate = new();
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Log();
+        _throwOnHookFault = options.ThrowOnHookFault;
+        Clock = new Clock { WarnOnce = m => Log.Warning(m) };
+        Random = new GameRandom(options.Seed);
+        Preferences = new Preferences(options.PreferencesPath, Log);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneManager(this);
+        _current = this;
+    }
+
+    /// <summary>The world whose frame is running on this thread (or the last one made here).</summary>
+    public static World? Current => _current;
+
+    public Clock Clock { get; }
+    public Log Log { get; }
+    public GameRandom Random { get; }
+    public Preferences Preferences { get; }
+    public InputState Input { get; } = new();
+    public Scheduler Scheduler { get; }
+    public TweenRunner Tweens { get; }
+    public SceneManager Scenes { get; }
+    public IFrameRenderer? Renderer { get; set; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Top-level objects in listing order (survivors of loads included).</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Makes this the world static helpers reach through <see cref="Current"/>.</summary>
+    public void MakeCurrent() => _current = this;
+
+    // ------------------------------------------------------------------ objects
+
+    /// <summary>Adds a detached object (with its subtree) as a root; on a running world its hooks run now.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        if (root.World == this) return root;
+        if (root.World != null) throw new InvalidOperationException($"'{root.Name}' belongs to another world.");
+        if (root.Parent != null) throw new InvalidOperationException($"'{root.Name}' has a parent; add its root instead.");
+        AdoptSubtree(root);
+        return root;
+    }
+
+    /// <summary>Makes a new, empty root object.</summary>
+    public SceneObject Create(string name, bool active = true) => Add(new SceneObject(name, active));
+
+    /// <summary>
+    /// Makes a copy of a template, as a root or as a child of <paramref name="parent"/>. The template's
+    /// placement becomes the copy's local placement. A copy whose own flag is on runs its creation and
+    /// enable hooks inside this call.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        var copy = template.Build();
+        if (parent != null)
+        {
+            if (parent.Owner.World != this) throw new InvalidOperationException("The parent is not in this world.");
+            copy.Transform.SetParent(parent, keepWorld: false);
+        }
+        else Add(copy);
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of the frame; from now on it gets no more calls.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.World != this) return;
+        Lifecycle.RequestDestroy(obj);
+    }
+
+    /// <summary>Marks a root object to survive scene loads; a child cannot be marked.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Parent != null)
+        {
+            Log.Warning($"'{obj.Name}' has a parent and cannot be kept across scene loads; only root objects can.");
+            return;
+        }
+        obj.SurvivesLoads = true;
+    }
+
+    /// <summary>The first component of type T on a live object, in listing order.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var found = r.FindInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots) r.FindAllInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first live object with this name, searched depth-first.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindByName(r, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(SceneObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        foreach (var c in obj.Transform.Children)
+        {
+            var f = FindByName(c.Owner, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    internal void AdoptSubtree(SceneObject obj)
+    {
+        obj.SetWorldRecursive(this);
+        if (obj.Parent == null) AddRootInternal(obj);
+        MarkStructureChanged();
+        if (Lifecycle.IsRunning && obj.ActiveInHierarchy) Lifecycle.Activate(obj);
+    }
+
+    internal void AddRootInternal(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRootInternal(SceneObject obj) => _roots.Remove(obj);
+
+    internal int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        MarkStructureChanged();
+    }
+
+    internal void MarkStructureChanged() => _structureVersion++;
+
+    // ------------------------------------------------------------------ systems
+
+    /// <summary>The world's system of type T, made on first use.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T { World = this };
+        _systemsByType[typeof(T)] = made;
+        int i = _systems.Count;
+        while (i > 0 && _systems[i - 1].Order > made.Order) i--;
+        _systems.Insert(i, made);
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ------------------------------------------------------------------ frame
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        if (HasQuit) return;
+        _current = this;
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+
+        int steps = Clock.PendingSteps;
+        Lifecycle.RunPendingBegins();
+        for (int s = 0; s < steps; s++)
+        {
+            Lifecycle.RunPendingBegins();
+            RefreshOrder();
+            Clock.InPhysicsStep = true;
+            try
+            {
+                RunHooks(_physicsOrder, Hooks.PhysicsStep);
+                for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep();
+            }
+            finally { Clock.InPhysicsStep = false; }
+        }
+
+        Lifecycle.RunPendingBegins();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeTick();
+        RefreshOrder();
+        RunHooks(_tickOrder, Hooks.Tick);
+
+        Scheduler.Run();
+        Tweens.Advance();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Animate();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].UpdateCameras();
+
+        RefreshOrder();
+        RunHooks(_lateOrder, Hooks.LateTick);
+
+        Renderer?.Render(this);
+
+        Lifecycle.ProcessDestroys();
+        Scenes.ProcessEndOfFrame();
+    }
+
+    private void RunHooks(Component[] order, Hooks hook)
+    {
+        for (int i = 0; i < order.Length; i++)
+        {
+            var c = order[i];
+            if (!c.Begun || c.IsDestroyed || !c.Enabled || c.Object.DestroyPending || !c.Object.ActiveInHierarchy) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Hooks.Tick: c.OnTick(); break;
+                    case Hooks.LateTick: c.OnLateTick(); break;
+                }
+            }
+            catch (Exception e) { ReportHookFault(c, hook.ToString(), e); }
+        }
+    }
+
+    /// <summary>Depth-first listing order of the components that use each frame hook.</summary>
+    private void RefreshOrder()
+    {
+        if (_orderVersion == _structureVersion) return;
+        _orderVersion = _structureVersion;
+        _buildPhysics.Clear(); _buildTick.Clear(); _buildLate.Clear();
+        for (int i = 0; i < _roots.Count; i++) CollectOrder(_roots[i]);
+        _physicsOrder = _buildPhysics.ToArray();
+        _tickOrder = _buildTick.ToArray();
+        _lateOrder = _buildLate.ToArray();
+    }
+
+    private void CollectOrder(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var h = HookMask.Of(comps[i].GetType());
+            if ((h & Hooks.PhysicsStep) != 0) _buildPhysics.Add(comps[i]);
+            if ((h & Hooks.Tick) != 0) _buildTick.Add(comps[i]);
+            if ((h & Hooks.LateTick) != 0) _buildLate.Add(comps[i]);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectOrder(children[i].Owner);
+    }
+
+    // ------------------------------------------------------------------ scenes
+
+    /// <summary>Destroys every object not marked to survive, builds the new scene and starts it.</summary>
+    internal void ReplaceScene(SceneDefinition scene, Action onReplaced)
+    {
+        _current = this;
+        foreach (var root in _roots.ToArray())
+            if (!root.SurvivesLoads) Lifecycle.DestroyNow(root);
+        Scheduler.DropDestroyed();
+        Tweens.DropDestroyed();
+        Input.ReleaseAll();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneReplaced();
+        Clock.ResetSceneTime();
+        onReplaced();
+
+        int before = _roots.Count;
+        Lifecycle.Suspend();
+        try { scene.Build(this); }
+        finally { Lifecycle.Resume(); }
+        StartScene(before);
+    }
+
+    /// <summary>
+    /// Creation phase for every active object the scene brought, then the destructions asked for during
+    /// it (a duplicate singleton), so before-first-frame hooks only ever see the survivors.
+    /// </summary>
+    private void StartScene(int firstNewRoot)
+    {
+        var fresh = _roots.Skip(firstNewRoot).ToArray();
+        foreach (var root in fresh)
+            if (!root.IsDestroyed && root.ActiveInHierarchy) Lifecycle.Activate(root);
+        Lifecycle.ProcessDestroys();
+    }
+
+    /// <summary>Builds objects without running any hook, then starts them as one scene (tests and tools).</summary>
+    public void BuildScene(Action<World> build)
+    {
+        int before = _roots.Count;
+        Lifecycle.Suspend();
+        try { build(this); }
+        finally { Lifecycle.Resume(); }
+        StartScene(before);
+    }
+
+    /// <summary>Application quit: quit hooks, then disable and destruction hooks of everything alive.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        _current = this;
+        Lifecycle.Quit(_roots);
+        HasQuit = true;
+    }
+
+    internal void ReportHookFault(Component c, string hook, Exception e)
+    {
+        Log.Error($"{c.GetType().Name} on '{c.Object?.Name}' failed in its {hook} hook: {e.GetType().Name}: {e.Message}");
+        if (_throwOnHookFault) throw new HookFaultException($"{c.GetType().Name}.{hook} failed", e);
+    }
+}
+
+/// <summary>A hook threw while the world was set to rethrow (tests).</summary>
+public sealed class HookFaultException(string message, Exception inner) : Exception(message, inner);
