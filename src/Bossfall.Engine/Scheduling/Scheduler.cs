@@ -107,7 +107,7 @@ public sealed class Scheduler
         for (int i = 0; i < _due.Count; i++)
         {
             var call = _due[i];
-            if (call.Target.IsDestroyed) continue;
+            if (call.Target.IsDestroyed || call.Target.Object.DestroyPending) continue;
             try { call.Method.Invoke(call.Target, null); }
             catch (TargetInvocationException e) { _world.ReportHookFault(call.Target, call.Method.Name, e.InnerException ?? e); }
         }
@@ -120,7 +120,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || r.Owner.IsDestroyed) continue;
+            if (!r.IsRunning || r.Owner.IsDestroyed || r.Owner.Object.DestroyPending) continue;
             if (IsWaitOver(r)) Advance(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);

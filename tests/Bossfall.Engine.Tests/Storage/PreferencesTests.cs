@@ -1,0 +1,100 @@
+using Bossfall.Engine.Logging;
+using Bossfall.Engine.Storage;
+
+namespace Bossfall.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bossfall-prefs-").FullName;
+    private string PathOf => System.IO.Path.Combine(_dir, "cfg", "preferences.json");
+
+    public void Dispose()
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFileSystemEntries(_dir, "*", SearchOption.AllDirectories))
+                File.SetAttributes(f, FileAttributes.Normal);
+            Directory.CreateDirectory(_dir);
+            new DirectoryInfo(_dir).UnixFileMode |= UnixFileMode.UserWrite | UnixFileMode.UserRead | UnixFileMode.UserExecute;
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_exactly_and_absent_keys_read_zero()
+    {
+        var log = new Log();
+        var a = new Preferences(PathOf, log);
+        Assert.False(a.HasKey("Haptic"));
+        Assert.Equal(0, a.GetInt("Theme"));
+        a.SetInt("Theme", -1);
+        a.SetInt("Haptic", 0);
+        var b = new Preferences(PathOf, log);
+        Assert.Equal(-1, b.GetInt("Theme"));
+        Assert.True(b.HasKey("Haptic"));
+        Assert.Equal(0, b.GetInt("Haptic"));
+        Assert.False(File.Exists(PathOf + ".tmp"));
+    }
+
+    [Fact]
+    public void A_file_cut_at_any_byte_loads_as_defaults_with_one_warning_and_is_replaced_whole()
+    {
+        var log = new Log();
+        var good = new Preferences(PathOf, log);
+        good.SetInt("Theme", 1);
+        good.SetInt("Haptic", 1);
+        var bytes = File.ReadAllBytes(PathOf);
+        for (int cut = 0; cut < bytes.Length - 1; cut += Math.Max(1, bytes.Length / 9))
+        {
+            File.WriteAllBytes(PathOf, bytes[..cut]);
+            using var cap = log.Capture();
+            var p = new Preferences(PathOf, log);
+            // an empty file or any truncation is no valid document
+            Assert.Equal(0, p.GetInt("Theme"));
+            Assert.False(p.HasKey("Haptic"));
+            Assert.Single(cap.Warnings);
+
+            p.SetInt("Haptic", 0);
+            var reread = new Preferences(PathOf, log);
+            Assert.Equal(0, reread.GetInt("Haptic"));
+            Assert.False(reread.HasKey("Theme"));
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"Theme\": \"one\"}")]
+    [InlineData("{\"Theme\": 1.5}")]
+    [InlineData("[1,2,3]")]
+    [InlineData("null")]
+    [InlineData("\u0000\u0001garbage")]
+    public void Malformed_documents_load_as_defaults(string text)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(PathOf)!);
+        File.WriteAllText(PathOf, text);
+        var log = new Log();
+        using var cap = log.Capture();
+        var p = new Preferences(PathOf, log);
+        Assert.Empty(p.All);
+        Assert.Single(cap.Warnings);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_logs_one_warning_and_keeps_values_in_memory()
+    {
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+        {
+            // root ignores folder permissions, so point the file into a folder that is a regular file instead
+            File.WriteAllText(System.IO.Path.Combine(_dir, "blocker"), "x");
+        }
+        var path = System.IO.Path.Combine(_dir, "blocker", "preferences.json");
+        if (!File.Exists(System.IO.Path.Combine(_dir, "blocker"))) File.WriteAllText(System.IO.Path.Combine(_dir, "blocker"), "x");
+        var log = new Log();
+        using var cap = log.Capture();
+        var p = new Preferences(path, log);
+        p.SetInt("Theme", 1);
+        p.SetInt("Theme", 0);
+        Assert.Equal(0, p.GetInt("Theme"));
+        Assert.Single(cap.Warnings);
+    }
+}
