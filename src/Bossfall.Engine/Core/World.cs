@@ -78,6 +78,9 @@ public sealed class World
     public IFrameRenderer? Renderer { get; set; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Whether faults of hooks and callbacks are rethrown after being logged (tests).</summary>
+    internal bool ThrowsOnHookFault => _throwOnHookFault;
+
     /// <summary>Top-level objects in listing order (survivors of loads included).</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
