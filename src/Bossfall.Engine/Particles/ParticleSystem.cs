@@ -1,0 +1,404 @@
+using System.Numerics;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Rendering;
+
+namespace Bossfall.Engine.Particles;
+
+/// <summary>
+/// A CPU particle emitter with a fixed-capacity pool, advanced by the world's <see cref="ParticleWorld"/>
+/// once per frame after the animators, on game time (it stands still while paused).
+/// A play emits for <see cref="Duration"/> seconds (again and again when <see cref="Looping"/>) and ends
+/// when emission is over, by time or by <see cref="Stop"/>, and no particle is left; a system set to
+/// <see cref="NotifyWhenStopped"/> then sends one <see cref="Component.OnParticlesStopped"/> to the
+/// components of its own object, from the particle pass of a frame, never from inside <see cref="Stop"/>.
+/// Switching the object off clears everything at once and never notifies: a spell that stops its effect
+/// and switches it off in one go does not see that as the effect's end.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private const double Eps = 1e-6;
+
+    private Particle[] _sim = Array.Empty<Particle>();
+    private Particle[] _view = Array.Empty<Particle>();
+    private int _count;
+    private float _duration = 5f;
+    private int _capacity = 128;
+    private bool _emitting;
+    private bool _inPlay;
+    private bool _fresh;
+    private double _playTime;
+    private double _emitDebt;
+    private int _simVersion;
+    private int _viewSimVersion = -1;
+    private int _viewTransformVersion = -1;
+    private ParticleRandom _random = new(1);
+    private ParticleWorld? _world;
+
+    // ------------------------------------------------------------------ settings
+
+    /// <summary>
+    /// Seconds of emission per play (per cycle when looping). Can be set only while the system is not
+    /// playing, and applies from the next play; a write during a play is refused with a warning.
+    /// </summary>
+    public float Duration
+    {
+        get => _duration;
+        set
+        {
+            if (_emitting)
+            {
+                Object?.World?.Log.Warning($"Particle system on '{Object.Name}': its duration cannot change while it plays; stop it first.");
+                return;
+            }
+            _duration = float.IsFinite(value) && value > 0.001f ? value : 0.001f;
+        }
+    }
+
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Starts a play from its beginning whenever the object is switched on.</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>Send <see cref="Component.OnParticlesStopped"/> to this object's components when a play ends.</summary>
+    public bool NotifyWhenStopped { get; set; }
+
+    /// <summary>Most particles alive at once; a burst beyond it is cut. Changes only while no particle is alive.</summary>
+    public int MaxParticles
+    {
+        get => _capacity;
+        set
+        {
+            if (IsAlive)
+            {
+                Object?.World?.Log.Warning($"Particle system on '{Object.Name}': capacity cannot change while particles are alive.");
+                return;
+            }
+            _capacity = Math.Max(1, value);
+        }
+    }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    /// <summary>Bursts of each cycle; read at every advance, so edits apply at once.</summary>
+    public List<Burst> Bursts { get; } = new();
+
+    public FloatRange StartLifetime { get; set; } = 1f;
+    public FloatRange StartSpeed { get; set; } = 2f;
+    public FloatRange StartSize { get; set; } = 0.2f;
+
+    /// <summary>Colour of each new particle, drawn between the range's two ends; a single colour replaces the range.</summary>
+    public ColorRange StartColor { get; set; } = Color.White;
+
+    /// <summary>Size multiplier from birth (<see cref="FloatRange.Min"/>) to death (<see cref="FloatRange.Max"/>).</summary>
+    public FloatRange SizeOverLifetime { get; set; } = 1f;
+
+    /// <summary>Tint from birth to death, multiplied with the start colour (an end alpha of 0 fades particles out).</summary>
+    public ColorRange ColorOverLifetime { get; set; } = Color.White;
+
+    public EmitterShape Shape { get; set; } = EmitterShape.Sphere;
+    public float ShapeRadius { get; set; } = 0.5f;
+
+    /// <summary>Half-angle in degrees of the cone shape's spread.</summary>
+    public float ConeAngle { get; set; } = 25f;
+
+    public Vector3 BoxSize { get; set; } = Vector3.One;
+
+    /// <summary>World acceleration on every particle (for instance (0, -9.81, 0)).</summary>
+    public Vector3 Gravity { get; set; }
+
+    public ParticleSpace Space { get; set; } = ParticleSpace.Local;
+
+    /// <summary>Optional surface the renderer draws the particles with (the aura recolours it).</summary>
+    public Material? Material { get; set; }
+
+    // ------------------------------------------------------------------ state
+
+    /// <summary>Emitting: from <see cref="Play"/> until the duration runs out (never, when looping) or <see cref="Stop"/>.</summary>
+    public bool IsPlaying => _emitting;
+
+    /// <summary>Emitting or with particles left.</summary>
+    public bool IsAlive => _emitting || _count > 0;
+
+    public int ParticleCount => _count;
+
+    /// <summary>Seconds into the current cycle of the play.</summary>
+    public float Time => _duration > 0 ? (float)(Looping ? _playTime % _duration : Math.Min(_playTime, _duration)) : 0f;
+
+    /// <summary>
+    /// The live particles in world space with their current colour and size, for drawing. The span stays
+    /// valid until the system next advances, plays, emits or clears.
+    /// </summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            RefreshView();
+            return new ReadOnlySpan<Particle>(_view, 0, _count);
+        }
+    }
+
+    // ------------------------------------------------------------------ lifecycle
+
+    protected internal override void OnCreate()
+    {
+        _world = World.GetSystem<ParticleWorld>();
+        _world.Register(this);
+        _random = new ParticleRandom(_world.NextSeed());
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        // switched off: gone at once, and not an end of play anyone hears about
+        _emitting = false;
+        _inPlay = false;
+        _playTime = 0;
+        Clear();
+    }
+
+    protected internal override void OnDestroyed() => _world?.Unregister(this);
+
+    // ------------------------------------------------------------------ control
+
+    /// <summary>Starts a play from its beginning (particles already flying keep flying). Ignored while the object is off.</summary>
+    public void Play()
+    {
+        if (!IsActiveAndEnabled) return;
+        EnsureCapacity();
+        _emitting = true;
+        _inPlay = true;
+        _fresh = true;
+        _playTime = 0;
+        _emitDebt = 0;
+    }
+
+    /// <summary>
+    /// Stops emitting; with <paramref name="clear"/> the particles vanish too. The play then ends at
+    /// the next particle pass in which none is left, and that is when a notifying system notifies.
+    /// </summary>
+    public void Stop(bool clear = false)
+    {
+        _emitting = false;
+        if (clear) Clear();
+    }
+
+    /// <summary>Removes every particle at once.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _simVersion++;
+    }
+
+    /// <summary>Emits particles now, outside the emission timeline (they still count for the end of a play).</summary>
+    public void Emit(int count)
+    {
+        if (!IsActiveAndEnabled || count <= 0) return;
+        EnsureCapacity();
+        EmitMany(count);
+    }
+
+    // ------------------------------------------------------------------ simulation
+
+    internal void Advance(float dt)
+    {
+        if (!_inPlay && _count == 0) return;
+        Simulate(dt);
+        if (_emitting) RunEmission(dt);
+        if (_inPlay && !_emitting && _count == 0)
+        {
+            _inPlay = false;
+            if (NotifyWhenStopped) Notify();
+        }
+    }
+
+    private void Simulate(float dt)
+    {
+        if (_count == 0) return;
+        var g = Gravity;
+        if (Space == ParticleSpace.Local && g != Vector3.Zero)
+            g = Vector3.Transform(g, Quaternion.Inverse(Transform.Rotation));
+        var dv = g * dt;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _sim[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _sim[i] = _sim[--_count];
+                i--;
+                continue;
+            }
+            p.Velocity += dv;
+            p.Position += p.Velocity * dt;
+        }
+        _simVersion++;
+    }
+
+    private void RunEmission(float dt)
+    {
+        double duration = _duration;
+        double prev = _playTime;
+        double next = prev + dt;
+        bool fresh = _fresh;
+        _fresh = false;
+        _playTime = next;
+
+        // bursts: window (prev, next] of play time, from 0 inclusive on the first advance of a play
+        double end = Looping ? next : Math.Min(next, duration);
+        if (Bursts.Count > 0)
+        {
+            int first = Looping ? (int)Math.Floor(prev / duration) : 0;
+            int last = Looping ? (int)Math.Floor((end + Eps) / duration) : 0;
+            if (last - first > 8) first = last - 8;
+            for (int k = first; k <= last; k++)
+                for (int i = 0; i < Bursts.Count; i++)
+                {
+                    var b = Bursts[i];
+                    if (b.Time < 0 || b.Time > duration) continue;
+                    double t = k * duration + b.Time;
+                    bool after = fresh ? t >= prev - Eps : t > prev + Eps;
+                    if (after && t <= end + Eps) EmitMany(b.Count);
+                }
+        }
+
+        // steady rate over the part of the frame that lies within the emission time
+        double span = end - prev;
+        if (span > 0 && EmissionRate > 0)
+        {
+            _emitDebt += EmissionRate * span;
+            int n = (int)Math.Floor(_emitDebt + Eps);
+            if (n > 0)
+            {
+                _emitDebt -= n;
+                EmitMany(n);
+            }
+        }
+
+        if (!Looping && next + Eps >= duration) _emitting = false;
+    }
+
+    private void EmitMany(int n)
+    {
+        var world = Space == ParticleSpace.World;
+        Matrix4x4 m = world ? Transform.WorldMatrix : Matrix4x4.Identity;
+        Quaternion rot = world ? Transform.Rotation : Quaternion.Identity;
+        for (int i = 0; i < n && _count < _sim.Length; i++)
+        {
+            SampleShape(out var pos, out var dir);
+            float speed = StartSpeed.At(_random.Next());
+            var vel = dir * speed;
+            if (world)
+            {
+                pos = Vector3.Transform(pos, m);
+                vel = Vector3.Transform(vel, rot);
+            }
+            float size = StartSize.At(_random.Next());
+            var color = StartColor.At(_random.Next());
+            float life = StartLifetime.At(_random.Next());
+            _sim[_count++] = new Particle
+            {
+                Position = pos,
+                Velocity = vel,
+                Lifetime = life > 0 ? life : 0.001f,
+                StartColor = color,
+                StartSize = size,
+                Color = color,
+                Size = size,
+            };
+        }
+        _simVersion++;
+    }
+
+    private void SampleShape(out Vector3 position, out Vector3 direction)
+    {
+        switch (Shape)
+        {
+            case EmitterShape.Sphere:
+                direction = RandomDirection();
+                position = direction * (ShapeRadius * MathF.Cbrt(_random.Next()));
+                break;
+            case EmitterShape.Cone:
+            {
+                float r = MathF.Sqrt(_random.Next());
+                float a = _random.Next() * MathF.Tau;
+                var (s, c) = MathF.SinCos(a);
+                float spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * (MathF.PI / 180f)) * r;
+                position = new Vector3(c * r * ShapeRadius, 0, s * r * ShapeRadius);
+                direction = Vector3.Normalize(new Vector3(c * spread, 1, s * spread));
+                break;
+            }
+            case EmitterShape.Box:
+                position = new Vector3((_random.Next() - 0.5f) * BoxSize.X, (_random.Next() - 0.5f) * BoxSize.Y, (_random.Next() - 0.5f) * BoxSize.Z);
+                direction = Vector3.UnitY;
+                break;
+            default:
+                position = Vector3.Zero;
+                direction = RandomDirection();
+                break;
+        }
+    }
+
+    private Vector3 RandomDirection()
+    {
+        // uniform on the sphere: height uniform in [-1, 1], angle uniform
+        float z = _random.Next() * 2f - 1f;
+        float a = _random.Next() * MathF.Tau;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        var (s, c) = MathF.SinCos(a);
+        return new Vector3(r * c, z, r * s);
+    }
+
+    private void EnsureCapacity()
+    {
+        if (_sim.Length == _capacity) return;
+        _sim = new Particle[_capacity];
+        _view = new Particle[_capacity];
+        _count = 0;
+        _simVersion++;
+    }
+
+    private void RefreshView()
+    {
+        bool local = Space == ParticleSpace.Local;
+        int tv = local && Object != null ? Transform.Version : 0;
+        if (_viewSimVersion == _simVersion && (!local || _viewTransformVersion == tv)) return;
+        _viewSimVersion = _simVersion;
+        _viewTransformVersion = tv;
+        Matrix4x4 m = local && Object != null ? Transform.WorldMatrix : Matrix4x4.Identity;
+        Quaternion rot = local && Object != null ? Transform.Rotation : Quaternion.Identity;
+        var sizeCurve = SizeOverLifetime;
+        var tint = ColorOverLifetime;
+        for (int i = 0; i < _count; i++)
+        {
+            var p = _sim[i];
+            float f = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
+            if (local)
+            {
+                p.Position = Vector3.Transform(p.Position, m);
+                p.Velocity = Vector3.Transform(p.Velocity, rot);
+            }
+            p.Size = p.StartSize * sizeCurve.At(f);
+            p.Color = p.StartColor * tint.At(f);
+            _view[i] = p;
+        }
+    }
+
+    private void Notify()
+    {
+        var comps = Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // a handler may switch this object off or hand the whole pooled object back
+            if (!Object.ActiveInHierarchy || Object.DestroyPending) return;
+            var c = comps[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            try { c.OnParticlesStopped(); }
+            catch (Exception e) { World.ReportHookFault(c, "particles stopped", e); }
+        }
+    }
+}

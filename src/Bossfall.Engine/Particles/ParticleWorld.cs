@@ -1,0 +1,61 @@
+using Bossfall.Engine.Core;
+
+namespace Bossfall.Engine.Particles;
+
+/// <summary>
+/// Advances every live particle system once per frame in the animation slot, after the animators, on
+/// game time; while the frame time is 0 (paused) every system stands still, stopped notifications included.
+/// </summary>
+public sealed class ParticleWorld : WorldSystem
+{
+    private readonly List<ParticleSystem?> _systems = new();
+    private bool _running;
+    private bool _holes;
+    private uint _seeds = 0x2545F491u;
+
+    public override int Order => 100;
+
+    public int Count => _systems.Count;
+
+    internal void Register(ParticleSystem p) => _systems.Add(p);
+
+    internal void Unregister(ParticleSystem p)
+    {
+        int i = _systems.IndexOf(p);
+        if (i < 0) return;
+        if (_running) { _systems[i] = null; _holes = true; }
+        else _systems.RemoveAt(i);
+    }
+
+    /// <summary>A different, repeatable seed for each system made in this world.</summary>
+    internal uint NextSeed()
+    {
+        _seeds = _seeds * 1664525u + 1013904223u;
+        return _seeds;
+    }
+
+    public override void Animate()
+    {
+        float dt = World.Clock.DeltaTime;
+        if (!(dt > 0)) return;
+        _running = true;
+        try
+        {
+            int count = _systems.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var p = _systems[i];
+                if (p != null && p.IsActiveAndEnabled && !p.Object.DestroyPending) p.Advance(dt);
+            }
+        }
+        finally
+        {
+            _running = false;
+            if (_holes)
+            {
+                _systems.RemoveAll(static p => p == null);
+                _holes = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Bossfall.Engine.Physics;
+
+/// <summary>
+/// Sort and sweep over the colliders' bounds. The array is kept from step to step, so with objects
+/// that move a little the insertion sort does almost no work; the sweep axis is the one along which
+/// the colliders are most spread out (an arena is wide on x and z, flat on y). Nothing is allocated
+/// once the array has grown to the number of colliders.
+/// </summary>
+internal sealed class BroadPhase
+{
+    private Collider[] _sorted = new Collider[64];
+    private int _count;
+    private int _axis;
+
+    public void Update(List<Collider> live, PhysicsWorld owner)
+    {
+        // drop those that left, then append newcomers
+        int w = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _sorted[i];
+            if (c.System == owner) _sorted[w++] = c;
+            else c.InSweep = false;
+        }
+        for (int i = w; i < _count; i++) _sorted[i] = null!;
+        _count = w;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c.InSweep) continue;
+            if (_count == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
+            c.InSweep = true;
+            _sorted[_count++] = c;
+        }
+
+        _axis = SpreadAxis();
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _sorted[i];
+            c.SweepLive = !c.Object.DestroyPending;
+            c.SweepMin = Component(c.GetShape().Min, _axis);
+        }
+        // insertion sort: near-linear on the nearly sorted order of the previous step
+        for (int i = 1; i < _count; i++)
+        {
+            var c = _sorted[i];
+            float key = c.SweepMin;
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].SweepMin > key)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = c;
+        }
+    }
+
+    public void ForEachCandidate(PhysicsWorld owner)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var a = _sorted[i];
+            if (!a.SweepLive) continue;
+            ref readonly var sa = ref a.GetShape();
+            float end = Component(sa.Max, _axis);
+            for (int j = i + 1; j < _count; j++)
+            {
+                var b = _sorted[j];
+                if (b.SweepMin > end) break;
+                if (!b.SweepLive || (!a.IsTrigger && !b.IsTrigger)) continue;
+                if (!sa.BoundsOverlap(b.GetShape())) continue;
+                owner.Consider(a, b);
+            }
+        }
+    }
+
+    private int SpreadAxis()
+    {
+        if (_count < 2) return _axis;
+        Vector3 sum = default, sumSq = default;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var s = ref _sorted[i].GetShape();
+            var c = (s.Min + s.Max) * 0.5f;
+            sum += c;
+            sumSq += c * c;
+        }
+        var mean = sum / _count;
+        var variance = sumSq / _count - mean * mean;
+        // keep the current axis unless another is clearly wider, so the order is not thrown away often
+        float current = Component(variance, _axis);
+        int best = _axis;
+        float bestVar = current;
+        for (int k = 0; k < 3; k++)
+        {
+            float v = Component(variance, k);
+            if (v > bestVar * 1.5f + 1e-6f) { best = k; bestVar = v; }
+        }
+        return best;
+    }
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+}
