@@ -1,0 +1,59 @@
+using Bossfall.Engine.Rendering;
+
+namespace Bossfall.Engine.UI;
+
+public enum HorizontalAlign { Left, Center, Right }
+
+public enum VerticalAlign { Top, Middle, Bottom }
+
+/// <summary>
+/// A line or block of text in its element's rectangle. The font is the front end's; the size is in
+/// canvas units, so it scales with the canvas like everything else. Numbers shown here should be
+/// formatted with <see cref="UiFormat"/> so they read the same on every machine.
+/// </summary>
+public sealed class UIText : UIGraphic
+{
+    private string _text = string.Empty;
+    private float _fontSize = 36f;
+    private bool _takesTaps;
+
+    /// <summary>The string shown; null reads as empty. Replaceable at any time.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>Height of a line in canvas units (at least 1).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = float.IsFinite(value) ? MathF.Max(1f, value) : _fontSize;
+    }
+
+    public HorizontalAlign HorizontalAlign { get; set; } = HorizontalAlign.Center;
+    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Middle;
+
+    /// <summary>Break lines at spaces to stay within the rectangle's width; otherwise one line per newline.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Draw a thin outline round the letters in <see cref="EffectColor"/>.</summary>
+    public bool Outline { get; set; }
+
+    /// <summary>Draw a drop shadow below right of the letters in <see cref="EffectColor"/>.</summary>
+    public bool Shadow { get; set; }
+
+    public Color EffectColor { get; set; } = new(0, 0, 0, 0.6f);
+
+    /// <summary>Shows a number through a format such as "{0:0.0}" with a point as decimal separator.</summary>
+    public void SetNumber(string format, float value) => Text = UiFormat.Format(format, value);
+
+    /// <summary>Shows a whole number in decimal.</summary>
+    public void SetNumber(int value) => Text = UiFormat.Integer(value);
+
+    public override bool TakesTaps
+    {
+        get => _takesTaps;
+        set => _takesTaps = value;
+    }
+}
