@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.UI;
+
+namespace Bossfall.Game.Autoplay;
+
+public enum AutoplayStyle
+{
+    /// <summary>Plays like a sensible person: walks to coins and kits, keeps clear of bombs, buys heals, picks cards it likes.</summary>
+    Sensible,
+    /// <summary>Taps through the screens but never moves, lets every heal offer run out and always takes the first card.</summary>
+    Idle,
+}
+
+public enum AutoplayOutcome { Playing, Won, Lost }
+
+/// <summary>
+/// A bot that plays a fight level through the real input path only: pointer presses and releases on the
+/// screens' buttons, and steering axes fed to the joystick as a keyboard or gamepad would. It reads the
+/// scene to decide (where the buttons, coins, kits and bombs are) but never calls game operations.
+/// Call <see cref="BeforeFrame"/> before each frame of the world.
+/// </summary>
+public sealed class AutoplayBot
+{
+    private readonly AutoplayStyle _style;
+    private readonly Random _choices;
+    private Vector2? _releaseAt;
+    private double _screenSeenAt = -1;
+    private SceneObject? _screenSeen;
+
+    public AutoplayBot(AutoplayStyle style, int seed)
+    {
+        _style = style;
+        _choices = new Random(seed);
+    }
+
+    public AutoplayOutcome Outcome { get; private set; }
+
+    /// <summary>Heal offers seen so far (each offer counted once).</summary>
+    public int HealOffers { get; private set; }
+
+    /// <summary>
+    /// Whether to buy the heal of the offer with this index (0 for the first); null lets the style decide
+    /// (the sensible bot buys every heal, the idle bot none).
+    /// </summary>
+    public Func<int, bool>? AcceptHealOffer { get; set; }
+
+    /// <summary>Whether to take the key on the level-up screen of this level; null lets the style decide.</summary>
+    public Func<int, bool>? TakeKeyAtLevel { get; set; }
+
+    /// <summary>Real seconds a person takes to read a screen before tapping it.</summary>
+    public float ReactionSeconds { get; set; } = 0.45f;
+
+    /// <summary>Decides this frame's input from the scene as it stands.</summary>
+    public void BeforeFrame(World world)
+    {
+        var input = world.Input;
+        if (_releaseAt is { } held)
+        {
+            // the second half of a tap: release where the press was
+            input.SetPointer(held, false);
+            _releaseAt = null;
+            return;
+        }
+
+        var ui = UIManager.Instance;
+        if (ui == null || ui.IsDestroyed)
+        {
+            input.RawAxes = Vector2.Zero;
+            return;
+        }
+        Outcome = ReadOutcome(ui);
+        if (Outcome != AutoplayOutcome.Playing)
+        {
+            input.RawAxes = Vector2.Zero;
+            return;
+        }
+
+        var screen = OpenScreen(ui);
+        if (screen != null)
+        {
+            input.RawAxes = Vector2.Zero;
+            if (_screenSeen != screen)
+            {
+                _screenSeen = screen;
+                _screenSeenAt = world.Clock.RealTime;
+                if (screen == ui.HealScreen) HealOffers++;
+            }
+            if (world.Clock.RealTime - _screenSeenAt < ReactionSeconds) return;
+            var button = ChooseButton(ui, screen);
+            if (button != null && Tap(world, button)) _screenSeen = null;
+            return;
+        }
+        _screenSeen = null;
+        input.RawAxes = _style == AutoplayStyle.Idle ? Vector2.Zero : Steer(world);
+    }
+
+    private static AutoplayOutcome ReadOutcome(UIManager ui)
+    {
+        if (ui.LevelClearPanel.Object.ActiveInHierarchy && ui.LevelClearPanel.Alpha >= 1f) return AutoplayOutcome.Won;
+        if (ui.LevelFailedPanel.Object.ActiveInHierarchy && ui.LevelFailedPanel.Alpha >= 1f) return AutoplayOutcome.Lost;
+        return AutoplayOutcome.Playing;
+    }
+
+    /// <summary>The screen waiting for a tap, if any.</summary>
+    private static SceneObject? OpenScreen(UIManager ui)
+    {
+        if (ui.StartPanel.ActiveInHierarchy) return ui.StartPanel;
+        if (ui.ThemePanel.ActiveInHierarchy) return ui.ThemePanel;
+        if (ui.LevelUpScreen.ActiveInHierarchy) return ui.LevelUpScreen;
+        if (ui.HealScreen.ActiveInHierarchy) return ui.HealScreen;
+        return null;
+    }
+
+    private UIButton? ChooseButton(UIManager ui, SceneObject screen)
+    {
+        if (screen == ui.StartPanel) return screen.Get<UIButton>();
+        if (screen == ui.ThemePanel)
+        {
+            var cards = Buttons(screen);
+            return cards.Count == 0 ? null : cards[_choices.Next(cards.Count)];
+        }
+        if (screen == ui.HealScreen)
+        {
+            bool buy = AcceptHealOffer?.Invoke(HealOffers - 1) ?? _style != AutoplayStyle.Idle;
+            return buy ? Buttons(screen).FirstOrDefault() : null;
+        }
+        if (screen == ui.LevelUpScreen) return ChooseOffer(ui, screen);
+        return null;
+    }
+
+    /// <summary>Idle takes the first card; the sensible bot takes a key now and then and otherwise the card it likes best.</summary>
+    private UIButton? ChooseOffer(UIManager ui, SceneObject screen)
+    {
+        var cards = ui.SpellLevelUpHolders.Where(h => h.OfferedSpell != null).ToList();
+        var keyButton = Buttons(screen).FirstOrDefault(b => b.Object.Get<SpellLevelUpHolder>() == null);
+        int level = LevelingManager.Instance?.CurrentLevel ?? 0;
+        bool key = TakeKeyAtLevel?.Invoke(level) ?? (_style == AutoplayStyle.Sensible && level % 8 == 5);
+        if (key && keyButton != null) return keyButton;
+        if (_style == AutoplayStyle.Idle || cards.Count == 0)
+            return cards.Count > 0 ? cards[0].Object.Get<UIButton>() : keyButton;
+        var best = cards.OrderByDescending(Preference).First();
+        return best.Object.Get<UIButton>();
+    }
+
+    private static int Preference(SpellLevelUpHolder card) => card.OfferedSpell switch
+    {
+        PassifSpell { StatsType: StatsType.DAMAGE } => 9,
+        PassifSpell { StatsType: StatsType.ATTACK_SPEED } => 8,
+        PassifSpell { StatsType: StatsType.HEALTH } => 7,
+        PassifSpell { StatsType: StatsType.MAGNET } => 6,
+        PassifSpell { StatsType: StatsType.GOLD } => 5,
+        PassifSpell { StatsType: StatsType.SPEED } => 4,
+        PassifSpell { StatsType: StatsType.BOMB_DAMAGE } => 3,
+        _ => 1,
+    } + (card.OffersUpgrade ? 0 : 1);
+
+    private static List<UIButton> Buttons(SceneObject screen)
+    {
+        var list = new List<UIButton>();
+        screen.FindAllInChildren(list);
+        return list;
+    }
+
+    /// <summary>Presses the pointer on the button's centre; the release follows next frame.</summary>
+    private bool Tap(World world, UIButton button)
+    {
+        var rect = button.Object.Get<UIRect>();
+        if (rect == null || !rect.IsLaidOut) return false;
+        var at = rect.ScreenRect.Center;
+        world.Input.SetPointer(at, true);
+        _releaseAt = at;
+        return true;
+    }
+
+    /// <summary>Toward the best pickup, pushed away from armed bombs, along the floor plane.</summary>
+    private static Vector2 Steer(World world)
+    {
+        var hero = HeroManager.Instance;
+        var movement = PlayerMouvementTest.Instance;
+        if (hero == null || movement == null) return Vector2.Zero;
+        var me = movement.Transform.Position;
+        bool hurt = hero.Health < hero.MaxHealth * 0.65f;
+
+        Vector3? goal = null;
+        float bestScore = float.MaxValue;
+        foreach (var pickup in world.FindAll<Collectable>())
+        {
+            if (pickup.Object.Tag != StaticHolder.CollectableTag) continue;
+            float d = Flat(pickup.Transform.Position - me).Length();
+            // kits are worth a detour when hurt and worth little otherwise
+            float score = pickup is HealthKit ? (hurt ? d * 0.4f : d * 3f + 30f) : d;
+            if (score < bestScore) { bestScore = score; goal = pickup.Transform.Position; }
+        }
+
+        var push = Vector2.Zero;
+        Bombs.Clear();
+        foreach (var root in world.Roots) CollectTagged(root, "Bomb", Bombs);
+        foreach (var bomb in Bombs)
+        {
+            var away = Flat(me - bomb);
+            float d = away.Length();
+            if (d < 12f && d > 1e-3f) push += away / d * (12f - d) / 12f * 2.5f;
+        }
+
+        var want = Vector2.Zero;
+        if (goal is { } g)
+        {
+            var to = Flat(g - me);
+            if (to.Length() > 0.5f) want = Vector2.Normalize(to);
+        }
+        want += push;
+        if (want.LengthSquared() < 0.04f) return Vector2.Zero;
+        return Vector2.Normalize(want);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static readonly List<Vector3> Bombs = new();
+
+    /// <summary>World positions of the active objects carrying a tag, depth-first.</summary>
+    private static void CollectTagged(SceneObject obj, string tag, List<Vector3> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.Tag == tag) into.Add(obj.Transform.Position);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTagged(children[i].Owner, tag, into);
+    }
+
+    /// <summary>One line that sums up the run, the same for the same seed.</summary>
+    public static string Summary(World world, AutoplayOutcome outcome)
+    {
+        var leveling = LevelingManager.Instance;
+        var hero = HeroManager.Instance;
+        var sb = new StringBuilder();
+        sb.Append("result=").Append(outcome switch { AutoplayOutcome.Won => "win", AutoplayOutcome.Lost => "loss", _ => "unfinished" });
+        sb.Append(" level=").Append((leveling?.CurrentLevel ?? 0).ToString(CultureInfo.InvariantCulture));
+        sb.Append(" time=").Append(world.Clock.SceneTime.ToString("0.0", CultureInfo.InvariantCulture)).Append('s');
+        sb.Append(" gold=").Append((hero?.Gold ?? 0).ToString(CultureInfo.InvariantCulture));
+        sb.Append(" keys=").Append((leveling?.KeysPicked ?? 0).ToString(CultureInfo.InvariantCulture));
+        var names = new List<string>();
+        if (leveling != null)
+        {
+            names.AddRange(leveling.activeSpells.Select(s => s.Name));
+            names.AddRange(leveling.PassifsSpells.Select(s => s.Name));
+        }
+        sb.Append(" spells=").Append(names.Count == 0 ? "none" : string.Join(",", names));
+        return sb.ToString();
+    }
+}

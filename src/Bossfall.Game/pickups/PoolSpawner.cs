@@ -1,0 +1,54 @@
+using System.Numerics;
+using Bossfall.Engine.Core;
+
+namespace Bossfall.Game;
+
+/// <summary>
+/// The one entry through which the game takes pooled objects: coins for the gold shower, coin icons,
+/// floating texts, and the arena's kits and bombs scattered at random points of the arena box.
+/// </summary>
+public sealed class PoolSpawner : SingletonMB<PoolSpawner>
+{
+    public int SpawnedObjects;
+    public int AmountBigKit;
+    public int AmountSmallKit;
+    public int BombAmount;
+    public Vector3 m_MinPosition;
+    public Vector3 m_MaxPosition;
+    public Pooler Pooler = null!;
+
+    // Pickups are handed out with the all-zero rotation, which places them unrotated.
+    private static readonly Quaternion ZeroRotation = new(0, 0, 0, 0);
+
+    protected override void OnBegin()
+    {
+        Pooler = Pooler.Instance!;
+        UpdateCollectbales(StaticHolder.BigKitTag, AmountBigKit);
+        UpdateCollectbales(StaticHolder.SmallKitTag, AmountSmallKit);
+        InitBomb();
+    }
+
+    public List<SceneObject>? UpdateFromPool(string _tag, int _amount, Vector3? _minPosition, Vector3? _maxPosition)
+    {
+        var pooler = Pooler ?? Pooler.Instance!;
+        var list = pooler.UpdateFromPool(_tag, _amount, Vector3.Zero, _minPosition, _maxPosition, ZeroRotation);
+        SpawnedObjects = pooler.GetActivePooledObjects(_tag);
+        return list;
+    }
+
+    public List<SceneObject> UpdateCollectbales(string tag, int _amount) =>
+        UpdateFromPool(tag, _amount, m_MinPosition, m_MaxPosition) ?? new List<SceneObject>();
+
+    public void InitBomb() => UpdateFromPool("Bomb", BombAmount, m_MinPosition, m_MaxPosition);
+
+    public void UpdateBomb() => UpdateFromPool("Bomb", 1, m_MinPosition, m_MaxPosition);
+
+    public List<SceneObject> UpdateGold(int _amount, Vector3 position) =>
+        (Pooler ?? Pooler.Instance!).UpdateFromPool("Gold", _amount, position, null, null, ZeroRotation) ?? new List<SceneObject>();
+
+    public SceneObject? UpdateGoldDebug(Vector3 position) => First((Pooler ?? Pooler.Instance!).UpdateFromPool("GoldUI", 1, position, null, null, ZeroRotation));
+
+    public SceneObject? UpdateUIDebug(Vector3 position) => First((Pooler ?? Pooler.Instance!).UpdateFromPool("UIDebug", 1, position, null, null, ZeroRotation));
+
+    private static SceneObject? First(List<SceneObject>? list) => list is { Count: > 0 } ? list[0] : null;
+}

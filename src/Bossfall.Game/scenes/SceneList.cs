@@ -1,0 +1,24 @@
+using Bossfall.Engine.Scenes;
+
+namespace Bossfall.Game.Scenes;
+
+/// <summary>
+/// The build list, in build-index order: the start scene (0) opens "Chapter 1" (1) at once; the two
+/// fight levels (1 and 2) alternate on every win. The rest are reached by name or index (and by
+/// <c>--scene</c> on the command line).
+/// </summary>
+public static class SceneList
+{
+    public const string StartName = "Start";
+    public const string ChapterOneName = "Chapter 1";
+    public const string ChapterTwoName = "Chapter 2";
+    public const string DemoName = "demo";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(StartName, StartScene.Build);
+        scenes.Register(ChapterOneName, w => ChapterScene.Build(w, 0));
+        scenes.Register(ChapterTwoName, w => ChapterScene.Build(w, 1));
+        scenes.Register(DemoName, DemoScene.Build);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Bossfall.Engine.Animation;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Particles;
+using Bossfall.Engine.Physics;
+using Bossfall.Engine.Rendering;
+using Bossfall.Engine.UI;
+using static Bossfall.Engine.UI.UiFactory;
+
+namespace Bossfall.Game.Scenes;
+
+/// <summary>
+/// The hero and the boss. Each stands on a root that places it (the hero's root carries its mover and
+/// the movement component); the animated model under the root carries the fighter's manager and its
+/// animator, so the clips' events reach the manager's operations. A bar pair floats above each fighter.
+/// </summary>
+internal static class ChapterFighters
+{
+    public sealed class Built
+    {
+        public required SceneObject HeroRoot;
+        public required SceneObject BossRoot;
+        public required HeroManager Hero;
+        public required EnemyManager Boss;
+        public required List<Canvas> Bars;
+
+        public void AttachCamera(Camera camera)
+        {
+            foreach (var bar in Bars) bar.WorldCamera = camera;
+        }
+    }
+
+    public static Built Build(World world, Tunables t, ChapterScreens.Built screens)
+    {
+        var bars = new List<Canvas>();
+        float floor = ChapterArena.FloorTop;
+
+        // ---- hero ----
+        var heroRoot = world.Create("Hero");
+        heroRoot.Tag = "Player";
+        heroRoot.Transform.Position = new Vector3(0, floor, -10);
+        var mover = heroRoot.Add<CharacterMover>();
+        mover.Radius = 1.6f;
+        mover.Height = 8f;
+        mover.Center = new Vector3(0, 4f, 0);
+        var movement = heroRoot.Add<PlayerMouvementTest>();
+        movement.controller = mover;
+        movement.speed = t.Hero.WalkSpeed;
+        movement.RotationSpeed = t.Hero.RotatorSpeed;
+        movement.CanRotate = true;
+        var rotator = heroRoot.CreateChild("Rotator");
+        rotator.Transform.LocalPosition = new Vector3(0, 4f, 0);
+        movement.Rotator = rotator.Transform;
+
+        var collectorObject = heroRoot.CreateChild("Collector");
+        collectorObject.Tag = StaticHolder.PlayerTag;
+        var collectorSphere = collectorObject.Add<SphereCollider>();
+        collectorSphere.IsTrigger = true;
+        collectorSphere.Center = new Vector3(0, 1f, 0);
+        collectorSphere.Radius = t.Pickups.CollectorRadius;
+        var collector = collectorObject.Add<Collector>();
+        collector.SphereCollider = collectorSphere;
+
+        var heroModel = ChapterFigures.Hero(heroRoot, Bossfall.Game.Scenes.Figures.FigurePalette.HeroFighter);
+        var heroAnimator = heroModel.Add<Animator>();
+        heroAnimator.Controller = ChapterFigures.HeroController();
+        // the hero's own trigger volume: bombs explode on touching it
+        var heroBody = heroModel.Add<SphereCollider>();
+        heroBody.IsTrigger = true;
+        heroBody.Center = new Vector3(0, ChapterFigures.HeroHeight * 0.45f, 0);
+        heroBody.Radius = 1.6f;
+        var hero = heroModel.Add<HeroManager>();
+        hero.HeroState = HeroState.UPGRADING; // nothing happens before the first tap starts the fight
+        hero.Health = t.Hero.Health;
+        hero.MaxHealth = t.Hero.MaxHealth;
+        hero.Damage = t.Hero.Damage;
+        hero.healthFactor = t.Hero.MaxHealth / 15f;
+        hero.HealFactorPercentage = t.Hero.HealFactorPercentage;
+        hero.healFactor = t.Hero.MaxHealth / 100f * t.Hero.HealFactorPercentage;
+        hero.Gold = t.Hero.Gold;
+        hero.HealCost = t.Hero.HealCost;
+        hero.GoldTimeHolder = t.Hero.GoldTime;
+        hero.MaxCoinsRegen = t.Hero.MaxCoinsRegen;
+        hero.BombDamage = t.Hero.BombDamage;
+        hero.m_Animator = heroAnimator;
+        var goldPoint = heroRoot.CreateChild("Gold Position");
+        goldPoint.Transform.LocalPosition = new Vector3(0, 6f, 0);
+        hero.goldPosition = goldPoint.Transform;
+        hero.SmallKitFx = Burst(heroRoot, "Small Kit Fx", Color.FromHex("#7CF29A"), 24);
+        hero.BigKitFx = Burst(heroRoot, "Big Kit Fx", Color.FromHex("#C8FFB0"), 48);
+        hero.LifeStealFx = Burst(heroRoot, "Life Steal Fx", Color.FromHex("#FF7AD9"), 30);
+        var heroBar = HealthBar(heroRoot, "Hero Bar", Palette.Green, withLevel: true, out var heroFront, out var heroTrail, out var heroLevel);
+        bars.Add(heroBar);
+        hero.HealthImage = heroFront;
+        hero.HealthImageHDR = heroTrail;
+        hero.PlayerLevelText = heroLevel;
+        ChapterArena.StandRing(heroRoot, 2.2f, Palette.Teal);
+
+        // ---- boss ----
+        var bossRoot = world.Create("Boss");
+        bossRoot.Transform.Position = new Vector3(0, floor, 12);
+        var bossModel = ChapterFigures.Boss(bossRoot, Bossfall.Game.Scenes.Figures.FigurePalette.BossBrute);
+        var bossAnimator = bossModel.Add<Animator>();
+        bossAnimator.Controller = ChapterFigures.BossController();
+        var boss = bossModel.Add<EnemyManager>();
+        boss.Health = t.Boss.Health;
+        boss.MaxHealth = t.Boss.MaxHealth;
+        boss.Damage = t.Boss.Damage;
+        boss.m_Animator = bossAnimator;
+        boss.EnemyActive = false;
+        var stun = bossRoot.CreateChild("Stun Fx", active: false);
+        stun.Transform.LocalPosition = new Vector3(0, 11f, 0);
+        StunStars(stun);
+        boss.StunFx = stun;
+        boss.CriticalFx = Burst(bossRoot, "Critical Fx", Color.FromHex("#FFB347"), 40);
+        var shoot = bossRoot.CreateChild("Shoot Position");
+        shoot.Transform.LocalPosition = new Vector3(0, 5f, 0);
+        boss.ShootPosition = shoot.Transform;
+        var bossBar = HealthBar(bossRoot, "Boss Bar", Palette.Red, withLevel: false, out var bossFront, out var bossTrail, out _);
+        bossBar.Transform.LocalPosition = new Vector3(0, 13.5f, 0);
+        bars.Add(bossBar);
+        boss.HealthImage = bossFront;
+        boss.HealthImageHDR = bossTrail;
+        ChapterArena.StandRing(bossRoot, 3.2f, Palette.Red);
+
+        heroModel.Add<FaceTarget>().Target = bossRoot.Transform;
+        bossModel.Add<FaceTarget>().Target = heroRoot.Transform;
+        return new Built { HeroRoot = heroRoot, BossRoot = bossRoot, Hero = hero, Boss = boss, Bars = bars };
+    }
+
+    /// <summary>A one-shot burst of sparks, played by the game when its effect happens.</summary>
+    private static ParticleSystem Burst(SceneObject parent, string name, Color color, int count)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.LocalPosition = new Vector3(0, 4f, 0);
+        var p = o.Add<ParticleSystem>();
+        p.PlayOnEnable = false;
+        p.Looping = false;
+        p.Duration = 0.3f;
+        p.EmissionRate = 0;
+        p.Bursts.Add(new Burst(0f, count));
+        p.StartLifetime = new FloatRange(0.5f, 0.9f);
+        p.StartSpeed = new FloatRange(4f, 9f);
+        p.StartSize = new FloatRange(0.3f, 0.6f);
+        p.StartColor = new ColorRange(color, Color.White);
+        p.Gravity = new Vector3(0, -6f, 0);
+        p.Space = ParticleSpace.World;
+        return p;
+    }
+
+    private static void StunStars(SceneObject parent)
+    {
+        var p = parent.Add<ParticleSystem>();
+        p.Looping = true;
+        p.EmissionRate = 14;
+        p.Shape = EmitterShape.Sphere;
+        p.ShapeRadius = 2f;
+        p.StartLifetime = new FloatRange(0.5f, 0.8f);
+        p.StartSpeed = new FloatRange(0.5f, 1.5f);
+        p.StartSize = new FloatRange(0.4f, 0.7f);
+        p.StartColor = new ColorRange(Color.FromHex("#FFE66D"), Color.FromHex("#FFF6C8"));
+    }
+
+    /// <summary>The front and trailing bars above a fighter, on a world canvas that faces the camera.</summary>
+    private static Canvas HealthBar(SceneObject parent, string name, Color color, bool withLevel,
+        out UIImage front, out UIImage trail, out UIText? level)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.LocalPosition = new Vector3(0, 11f, 0);
+        var canvas = o.AddWorldCanvas(new Vector2(420, 110), 0.02f);
+        o.Add<BillBoard>();
+        var back = o.CreateElement("Back", Anchor.Center, new Vector2(0, -12), new Vector2(400, 44));
+        back.AddImage(Palette.BarBack, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        trail = back.Object.CreateStretched("Trail").AddImage(Palette.Trail, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        trail.FillMethod = FillMethod.Horizontal;
+        front = back.Object.CreateStretched("Front").AddImage(color, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        front.FillMethod = FillMethod.Horizontal;
+        level = null;
+        if (withLevel)
+        {
+            level = o.CreateElement("Level", Anchor.Center, new Vector2(0, 34), new Vector2(400, 40)).AddText("LEVEL 0", 34, Palette.Text);
+            level.Outline = true;
+        }
+        return canvas;
+    }
+}
+
+/// <summary>Keeps a fighter's model turned toward its opponent (a yaw only, eased).</summary>
+public sealed class FaceTarget : Component
+{
+    public Transform? Target;
+    public float TurnDegreesPerSecond = 540f;
+
+    protected override void OnTick()
+    {
+        if (Target == null) return;
+        var d = Target.Position - Transform.Position;
+        if (d.X * d.X + d.Z * d.Z < 1e-4f) return;
+        float want = MathF.Atan2(d.X, d.Z) * Bossfall.Engine.Geometry.Rotations.Rad2Deg;
+        var e = Transform.EulerAngles;
+        float step = TurnDegreesPerSecond * Clock.DeltaTime;
+        float delta = Math.Clamp(Bossfall.Engine.Geometry.Rotations.DeltaAngle(e.Y, want), -step, step);
+        Transform.EulerAngles = new Vector3(e.X, e.Y + delta, e.Z);
+    }
+}

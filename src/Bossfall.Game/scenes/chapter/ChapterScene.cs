@@ -1,0 +1,131 @@
+using System.Numerics;
+using Bossfall.Engine.CameraRig;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Rendering;
+
+namespace Bossfall.Game.Scenes;
+
+/// <summary>
+/// A fight level: one chapter. Builds the arena, the hero and the boss, the managers, the pools of
+/// coins, kits, coin icons and floating texts, the camera rig and every screen, with the values of
+/// data/tunables.json and a fresh spell catalogue from data/spells.json.
+/// </summary>
+public static class ChapterScene
+{
+    public static void Build(World world, int chapterId)
+    {
+        var t = GameData.Tunables;
+        var catalogue = GameData.LoadCatalogue();
+        bool first = chapterId % 2 == 0;
+        ChapterArena.Build(world, t.Arena,
+            first ? Color.FromHex("#3E8C83") : Color.FromHex("#7A6A9C"),
+            first ? Color.FromHex("#2C4A57") : Color.FromHex("#3F3558"));
+
+        var managers = world.Create("Managers");
+        managers.CreateChild("Chapter").Add<ChaptirManager>().ChaptirId = chapterId;
+        var leveling = managers.CreateChild("Leveling").Add<LevelingManager>();
+        leveling.DataHolder = catalogue;
+        leveling.Data = new Data();
+        managers.CreateChild("Spells").Add<SpellManager>();
+        managers.CreateChild("Navigator").Add<SceneNavigator>();
+        managers.CreateChild("Database").Add<Database>();
+
+        var screens = ChapterScreens.Build(world);
+        var fighters = ChapterFighters.Build(world, t, screens);
+
+        BuildPools(world, t, screens);
+        BuildCamera(world, fighters);
+    }
+
+    private static void BuildPools(World world, Tunables t, ChapterScreens.Built screens)
+    {
+        var poolObject = world.Create("Pools");
+        var pooler = poolObject.Add<Pooler>();
+        pooler.m_Pools.Add(Pool(StaticHolder.GoldTag, ChapterPickups.Coin(t.Pickups.CoinSpeed), t.Pools.Coins, null));
+        pooler.m_Pools.Add(Pool(StaticHolder.SmallKitTag, ChapterPickups.Kit(StaticHolder.SmallKitTag, 1, t.Pickups.KitSpeed), Math.Max(1, t.Arena.SmallKits), null));
+        pooler.m_Pools.Add(Pool(StaticHolder.BigKitTag, ChapterPickups.Kit(StaticHolder.BigKitTag, 2, t.Pickups.KitSpeed), Math.Max(1, t.Arena.BigKits), null));
+        pooler.m_Pools.Add(Pool("GoldUI", ChapterScreens.CoinIcon(t.Pickups.IconSpeed), t.Pools.CoinIcons, screens.CoinIconParent.Transform));
+        pooler.m_Pools.Add(Pool("UIDebug", ChapterScreens.FloatingText(), t.Pools.Texts, screens.TextParent.Transform));
+
+        var spawner = poolObject.Add<PoolSpawner>();
+        spawner.AmountBigKit = t.Arena.BigKits;
+        spawner.AmountSmallKit = t.Arena.SmallKits;
+        spawner.BombAmount = 0;
+        float inset = 4f;
+        spawner.m_MinPosition = new Vector3(-t.Arena.HalfWidth + inset, ChapterArena.FloorTop, -t.Arena.HalfDepth + inset);
+        spawner.m_MaxPosition = new Vector3(t.Arena.HalfWidth - inset, ChapterArena.FloorTop, t.Arena.HalfDepth - inset);
+    }
+
+    private static ObjectPoolItem Pool(string tag, Template template, int amount, Transform? parent) => new()
+    {
+        Tag = tag,
+        objectToPool = template,
+        amountToPool = amount,
+        Expandable = true,
+        m_Parent = parent,
+    };
+
+    private static void BuildCamera(World world, ChapterFighters.Built fighters)
+    {
+        var target = world.Create("Camera Target");
+        target.Add<MidpointFollower>().Set(fighters.HeroRoot.Transform, fighters.BossRoot.Transform);
+
+        var cam = world.Create("Main Camera");
+        var camera = cam.Add<Camera>();
+        camera.FieldOfView = 51.2f;
+        camera.Background = Color.FromHex("#101522");
+        camera.FarPlane = 600f;
+        var rig = cam.Add<FreeLookRig>();
+        rig.FollowTarget = target.Transform;
+        rig.AimTarget = target.Transform;
+        rig.FieldOfView = 51.2f;
+        rig.Elevation = 1f;
+        rig.Heading = 0f;
+        rig.PositionDamping = 0.35f;
+        rig.Top = new RigOrbit(58f, 48f);
+        rig.Middle = new RigOrbit(40f, 50f);
+        rig.Bottom = new RigOrbit(20f, 45f);
+        var spread = cam.Add<CameraObjects>();
+        spread.MainObject = fighters.HeroRoot.Transform;
+        spread.SecondaryObject = fighters.BossRoot.Transform;
+        spread.MinDistance = 16f;
+        spread.freelook = rig;
+        var emitter = cam.Add<ImpulseEmitter>();
+        emitter.Strength = 0.9f;
+        emitter.Duration = 0.35f;
+        var receiver = cam.Add<ImpulseReceiver>();
+        var shake = cam.Add<CameraShakeListener>();
+        shake.source = emitter;
+        shake.Listner = receiver;
+        shake.Camera = rig;
+        cam.Add<CameraController>().targetObject = fighters.HeroRoot.Transform;
+        cam.Transform.Position = new Vector3(0, 60, -40);
+        cam.Transform.LookAt(Vector3.Zero);
+        fighters.AttachCamera(camera);
+    }
+}
+
+/// <summary>Keeps its object halfway between two others, a little toward the first (the camera's aim point).</summary>
+public sealed class MidpointFollower : Component
+{
+    private Transform? _a, _b;
+    public float Bias = 0.45f;
+
+    public void Set(Transform a, Transform b)
+    {
+        _a = a;
+        _b = b;
+        Place();
+    }
+
+    protected override void OnLateTick() => Place();
+
+    // runs before the rig too, so the camera never aims at last frame's midpoint
+    protected override void OnTick() => Place();
+
+    private void Place()
+    {
+        if (_a == null || _b == null) return;
+        Transform.Position = Vector3.Lerp(_a.Position, _b.Position, Bias);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Geometry;
+
+namespace Bossfall.Game;
+
+/// <summary>A flying coin icon: it heads for the gold counter and adds its coin when it arrives.</summary>
+public sealed class GoldUIScript : Component
+{
+    /// <summary>Canvas units per second of game time.</summary>
+    public float speed = 900f;
+    public UIManager UIManager = null!;
+
+    protected override void OnBegin() => UIManager = UIManager.Instance!;
+
+    protected override void OnTick()
+    {
+        var target = UIManager.GoldText.Transform.Position;
+        var t = Transform;
+        t.Position = VectorMath.MoveTowards(t.Position, target, speed * Clock.DeltaTime);
+        if (Vector3.Distance(t.Position, target) < 3f)
+        {
+            Pooler.Instance!.DespawnObjectFromPool("GoldUI", Object);
+            var hero = HeroManager.Instance!;
+            hero.Gold += 1;
+            hero.UpdateGoldUI();
+        }
+    }
+}
