@@ -182,16 +182,24 @@ public sealed class AutoplayBot
         var movement = PlayerMouvementTest.Instance;
         if (hero == null || movement == null) return Vector2.Zero;
         var me = movement.Transform.Position;
-        bool hurt = hero.Health < hero.MaxHealth * 0.65f;
+        bool hurt = hero.Health < hero.MaxHealth * 0.45f;
+
+        // pickups past the arena's walls cannot be reached; the spawner's box, widened a little, is the floor
+        var spawner = PoolSpawner.Instance;
+        var min = (spawner?.m_MinPosition ?? new Vector3(-1e6f)) - new Vector3(3.5f);
+        var max = (spawner?.m_MaxPosition ?? new Vector3(1e6f)) + new Vector3(3.5f);
 
         Vector3? goal = null;
         float bestScore = float.MaxValue;
         foreach (var pickup in world.FindAll<Collectable>())
         {
             if (pickup.Object.Tag != StaticHolder.CollectableTag) continue;
+            var at = pickup.Transform.Position;
+            if (at.X < min.X || at.X > max.X || at.Z < min.Z || at.Z > max.Z) continue;
             float d = Flat(pickup.Transform.Position - me).Length();
-            // kits are worth a detour when hurt and worth little otherwise
-            float score = pickup is HealthKit ? (hurt ? d * 0.4f : d * 3f + 30f) : d;
+            // a kit is worth a detour when badly hurt, or when it lies close by and some health is missing
+            bool wanted = hurt || (d < 8f && hero.Health < hero.MaxHealth * 0.8f);
+            float score = pickup is HealthKit ? (wanted ? d * 0.4f : float.MaxValue) : d;
             if (score < bestScore) { bestScore = score; goal = pickup.Transform.Position; }
         }
 

@@ -182,5 +182,13 @@ public partial class HeroManager
 
     private void ShowText(string text, UIDebugType type) => m_UIDebuggerManager.ShowUI(text, type);
 
-    // BOMB-CONTACT: the bomb trigger handler joins here once the bomb component exists.
+    /// <summary>A bomb touching the hero's trigger takes its share of the maximum health, then goes off.</summary>
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Object.Tag != Bomb.BombTag) return;
+        var bomb = other.Object.Get<Bomb>();
+        if (bomb == null) return;
+        GetCriticalDamage(CurrentBombDamage);
+        bomb.Fire();
+    }
 }

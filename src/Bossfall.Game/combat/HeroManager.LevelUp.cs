@@ -102,7 +102,7 @@ public partial class HeroManager
     /// <summary>The pickup collector becomes (or stays) a magnet of the given radius round the hero.</summary>
     public void UpgradeMagnet(float Raduis)
     {
-        // COLLECTOR: the collector's SetCollector(Raduis) is called here once the collector exists.
+        m_Collector.SetCollector(Raduis);
         ShowText("+" + FeedbackFormat.OneDecimal(Raduis) + "MAGNET RADUIS", UIDebugType.UpgradeSkills);
     }
 

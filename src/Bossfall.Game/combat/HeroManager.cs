@@ -41,6 +41,9 @@ public partial class HeroManager : SingletonMB<HeroManager>
     /// <summary>The trailing bar behind the front one, which catches up after a sudden change.</summary>
     public UIImage HealthImageHDR = null!;
 
+    /// <summary>The hero's pickup trigger, which the magnet upgrade widens.</summary>
+    public Collector m_Collector = null!;
+
     public EnemyManager m_EnemyManager = null!;
     public UIDebuggerManager m_UIDebuggerManager = null!;
 

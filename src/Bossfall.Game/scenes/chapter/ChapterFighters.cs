@@ -67,8 +67,8 @@ internal static class ChapterFighters
         // the hero's own trigger volume: bombs explode on touching it
         var heroBody = heroModel.Add<SphereCollider>();
         heroBody.IsTrigger = true;
-        heroBody.Center = new Vector3(0, ChapterFigures.HeroHeight * 0.45f, 0);
-        heroBody.Radius = 1.6f;
+        heroBody.Center = new Vector3(0, ChapterFigures.HeroHeight / ChapterFigures.HeroRestScale * 0.45f, 0);
+        heroBody.Radius = 1.6f / ChapterFigures.HeroRestScale;
         var hero = heroModel.Add<HeroManager>();
         hero.HeroState = HeroState.UPGRADING; // nothing happens before the first tap starts the fight
         hero.Health = t.Hero.Health;
@@ -83,6 +83,7 @@ internal static class ChapterFighters
         hero.MaxCoinsRegen = t.Hero.MaxCoinsRegen;
         hero.BombDamage = t.Hero.BombDamage;
         hero.m_Animator = heroAnimator;
+        hero.m_Collector = collector;
         var goldPoint = heroRoot.CreateChild("Gold Position");
         goldPoint.Transform.LocalPosition = new Vector3(0, 6f, 0);
         hero.goldPosition = goldPoint.Transform;

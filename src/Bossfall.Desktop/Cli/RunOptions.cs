@@ -1,0 +1,37 @@
+namespace Bossfall.Desktop.Cli;
+
+/// <summary>How the bot plays, once it exists: not at all, the whole game, or standing still.</summary>
+public enum AutoplayMode { Off, Play, Idle }
+
+/// <summary>Everything the command line decides about one run.</summary>
+public sealed record RunOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many seconds (simulated when headless, real in a window).</summary>
+    public double? Seconds { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>A scene name or build index; null starts at the first scene of the build list.</summary>
+    public string? Scene { get; init; }
+
+    public AutoplayMode Autoplay { get; init; }
+
+    /// <summary>Where the last frame of a bounded run is saved as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+
+    public bool Stats { get; init; }
+
+    /// <summary>A run that ends on its own, by frames or seconds.</summary>
+    public bool IsBounded => Frames.HasValue || Seconds.HasValue;
+}

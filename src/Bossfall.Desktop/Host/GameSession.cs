@@ -1,0 +1,84 @@
+using System.Globalization;
+using Bossfall.Desktop.Cli;
+using Bossfall.Desktop.Platform;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Logging;
+using Bossfall.Engine.Storage;
+using Bossfall.Game.Autoplay;
+using Bossfall.Game.Scenes;
+
+namespace Bossfall.Desktop.Host;
+
+/// <summary>
+/// The world of one run with the game's build list registered and the first scene chosen. Hook faults
+/// are logged and the game goes on, as a player would expect; tests make their own worlds that rethrow.
+/// </summary>
+public sealed class GameSession
+{
+    private GameSession(World world, int sceneIndex, RunOptions options)
+    {
+        World = world;
+        SceneIndex = sceneIndex;
+        Options = options;
+        if (options.Autoplay != AutoplayMode.Off)
+            Bot = new AutoplayBot(options.Autoplay == AutoplayMode.Idle ? AutoplayStyle.Idle : AutoplayStyle.Sensible, unchecked((int)options.Seed));
+    }
+
+    /// <summary>The bot that plays when --autoplay asked for one; it writes input before every frame.</summary>
+    public AutoplayBot? Bot { get; }
+
+    public World World { get; }
+    public int SceneIndex { get; }
+    public RunOptions Options { get; }
+
+    /// <summary>Builds the world, or explains which scene name or index was not found.</summary>
+    /// <param name="preferencesPath">Settings file; the user's configuration folder when not given.</param>
+    public static GameSession? Create(RunOptions options, out string? error, string? preferencesPath = null, bool echoLog = true)
+    {
+        var log = new Log();
+        if (echoLog) log.AddSink(ConsoleLogSink.Write);
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            PreferencesPath = preferencesPath ?? Preferences.DefaultPath(),
+            ThrowOnHookFault = false,
+            Log = log,
+        });
+        SceneList.Register(world.Scenes);
+
+        int index = ResolveScene(world, options.Scene);
+        if (index < 0)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < world.Scenes.BuildList.Count; i++) names.Add($"{i} {world.Scenes.BuildList[i].Name}");
+            error = $"{GameCommandLine.ProgramName}: no scene '{options.Scene}'; the scenes are: {string.Join(", ", names)}. Use --help to see the flags.";
+            return null;
+        }
+        error = null;
+        return new GameSession(world, index, options);
+    }
+
+    /// <summary>Loads the chosen scene now, before the first frame.</summary>
+    public void LoadFirstScene() => World.Scenes.LoadNow(SceneIndex);
+
+    /// <summary>Input from the bot, after the devices were read, so the bot's taps and steering win.</summary>
+    public void BeforeFrame() => Bot?.BeforeFrame(World);
+
+    /// <summary>Says how the bot's game ended, at the end of the run.</summary>
+    public void ReportBot()
+    {
+        if (Bot != null) World.Log.Info($"autoplay: {Bot.Outcome}");
+    }
+
+    private static int ResolveScene(World world, string? scene)
+    {
+        if (scene == null) return 0;
+        int byName = world.Scenes.IndexOf(scene);
+        if (byName >= 0) return byName;
+        for (int i = 0; i < world.Scenes.BuildList.Count; i++)
+            if (string.Equals(world.Scenes.BuildList[i].Name, scene, StringComparison.OrdinalIgnoreCase)) return i;
+        if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int index) && index < world.Scenes.BuildList.Count)
+            return index;
+        return -1;
+    }
+}

@@ -1,0 +1,1 @@
+return Bossfall.Desktop.Host.GameApp.Run(args);

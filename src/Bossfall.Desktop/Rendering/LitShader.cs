@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bossfall.Desktop.Rendering;
+
+/// <summary>
+/// The game's one surface shader: a soft key light with a little highlight, sky and ground fill, a rim
+/// light that lifts figures off the floor, emission, and a light distance haze toward the background
+/// colour. A second mode draws the blob shadows: black fading out from the centre of a disc.
+/// Unset uniforms read as zero on the card (a zero light direction draws black), so every uniform is
+/// written each frame or each draw.
+/// <para>
+/// The instanced variant draws many copies of one mesh in one call (the coins, the shadows). A
+/// shadow's centre, radius and darkness then come from its instance matrix: the disc is flat, so its
+/// vertical scale is free to carry the darkness.
+/// </para>
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 blob;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragBlob;
+        out vec4 fragColor;
+        out vec3 fragEmission;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragBlob = blob;
+            fragColor = colDiffuse;
+            fragEmission = emission;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragBlob;
+        out vec4 fragColor;
+        out vec3 fragEmission;
+        void main()
+        {
+            fragColor = colDiffuse;
+            fragEmission = emission;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // a turn times a scale: dividing by each axis' squared scale is the inverse transpose,
+            // without a matrix inverse per vertex (dear on a software rasteriser)
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            fragBlob = vec4(instanceTransform[3].x, instanceTransform[3].z, length(instanceTransform[0].xyz) * 0.5, length(instanceTransform[1].xyz));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // many small meshes already placed in drawing space, each vertex with its colour and its emission
+    // (carried in the tangent slot), drawn in one call
+    private const string BatchedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragBlob;
+        out vec4 fragColor;
+        out vec3 fragEmission;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragBlob = vec4(0.0, 0.0, 1.0, 1.0);
+            fragColor = vertexColor * colDiffuse;
+            fragEmission = vertexTangent.xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragBlob;
+        in vec4 fragColor;
+        in vec3 fragEmission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 rimColor;
+        uniform vec3 viewPosition;
+        uniform vec3 hazeColor;
+        uniform vec2 hazeRange;
+        uniform float mode;
+        out vec4 finalColor;
+        void main()
+        {
+            if (mode > 0.5)
+            {
+                float d = length(fragPosition.xz - fragBlob.xy) / max(fragBlob.z, 0.0001);
+                float a = fragColor.a * fragBlob.w * (1.0 - smoothstep(0.25, 1.0, d));
+                finalColor = vec4(fragColor.rgb, a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = normalize(-lightDirection);
+            vec3 v = normalize(viewPosition - fragPosition);
+            float ndl = dot(n, l);
+            float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
+            vec3 h = normalize(l + v);
+            float highlight = pow(max(dot(n, h), 0.0), 36.0) * 0.22 * step(0.0, ndl);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 c = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + rimColor * rim + fragEmission;
+            float dist = length(viewPosition - fragPosition);
+            float haze = clamp((dist - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c, hazeColor, haze * 0.65), fragColor.a);
+        }
+        """;
+
+    private readonly int _emission, _lightDirection, _lightColor, _skyAmbient, _groundAmbient, _rimColor,
+        _viewPosition, _hazeColor, _hazeRange, _blob, _mode;
+    private float _lastMode;
+    private Vector3 _lastEmission;
+
+    public LitShader(ShaderVariant variant)
+    {
+        bool instanced = variant == ShaderVariant.Instanced;
+        var vertex = variant switch
+        {
+            ShaderVariant.Instanced => InstancedVertexSource,
+            ShaderVariant.Batched => BatchedVertexSource,
+            _ => VertexSource,
+        };
+        var shader = Raylib.LoadShaderFromMemory(vertex, FragmentSource);
+        if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException("The surface shader did not compile; OpenGL 3.3 is needed.");
+        // raylib feeds instance matrices to the attribute it finds at the model-matrix slot
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Shader = shader;
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _rimColor = Raylib.GetShaderLocation(Shader, "rimColor");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
+        _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
+        _blob = Raylib.GetShaderLocation(Shader, "blob");
+        _mode = Raylib.GetShaderLocation(Shader, "mode");
+
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The raylib material every mesh is drawn with; its diffuse colour is set per draw.</summary>
+    public Raylib_cs.Material Material;
+
+    public void SetFrame(in FrameLighting f)
+    {
+        Set3(_lightDirection, f.LightDirection);
+        Set3(_lightColor, f.LightColor);
+        Set3(_skyAmbient, f.SkyAmbient);
+        Set3(_groundAmbient, f.GroundAmbient);
+        Set3(_rimColor, f.RimColor);
+        Set3(_viewPosition, f.ViewPosition);
+        Set3(_hazeColor, f.HazeColor);
+        var range = f.HazeRange;
+        Raylib.SetShaderValue(Shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
+        // per-draw uniforms start the frame from known values
+        float mode = 0;
+        Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Float);
+        _lastMode = 0;
+        _lastEmission = Vector3.Zero;
+        if (_emission >= 0) Set3(_emission, Vector3.Zero);
+        var blob = new Vector4(0, 0, 1, 1);
+        if (_blob >= 0) Raylib.SetShaderValue(Shader, _blob, &blob, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Lit drawing with this emission.</summary>
+    public void SetSurface(Vector3 emission)
+    {
+        SetMode(0);
+        if (emission == _lastEmission || _emission < 0) return;
+        _lastEmission = emission;
+        Set3(_emission, emission);
+    }
+
+    /// <summary>Blob-shadow drawing where each instance matrix carries its disc (instanced draws).</summary>
+    public void SetInstancedBlobs() => SetMode(1);
+
+    // Uniforms keep their values between draws, so a draw only sends what changed since the last one.
+    private void SetMode(float mode)
+    {
+        if (mode == _lastMode) return;
+        _lastMode = mode;
+        Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Float);
+        if (mode > 0.5f && _emission >= 0)
+        {
+            _lastEmission = Vector3.Zero;
+            Set3(_emission, Vector3.Zero);
+        }
+    }
+
+    public void SetDiffuse(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    private void Set3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        // frees our shader and the material's map table; raylib's default texture stays
+        Raylib.UnloadMaterial(Material);
+    }
+}
+
+internal enum ShaderVariant { Single, Instanced, Batched }
+
+/// <summary>Per-frame lighting, already in drawing space.</summary>
+internal struct FrameLighting
+{
+    public Vector3 LightDirection, LightColor, SkyAmbient, GroundAmbient, RimColor, ViewPosition, HazeColor;
+    public Vector2 HazeRange;
+}

@@ -1,0 +1,339 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Bossfall.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using Mesh = Bossfall.Engine.Rendering.Mesh;
+
+namespace Bossfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws each frame into the raylib window: the scene's meshes lit by the key light, blob shadows,
+/// see-through meshes back to front, then the interface on top; saves the frame when asked.
+/// <para>
+/// The game's space is left-handed (+z forward, +x right) and OpenGL's is right-handed, so everything
+/// is drawn through a mirror of z. The engine's meshes wind clockwise for that reason: mirrored, they
+/// face the camera the way OpenGL expects.
+/// </para>
+/// </summary>
+internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposable
+{
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    // a run of this many identical consecutive meshes is drawn as one instanced call
+    private const int MinInstances = 6;
+
+    private readonly LitShader _shader = new(ShaderVariant.Single);
+    private readonly LitShader _instancedShader = new(ShaderVariant.Instanced);
+    private readonly LitShader _batchShader = new(ShaderVariant.Batched);
+    private readonly MeshBatch _batch = new();
+    private Matrix4x4[] _instances = new Matrix4x4[128];
+    private readonly GpuMeshCache _meshes = new();
+    private readonly SceneCollector _scene = new();
+    private readonly Bossfall.Engine.Logging.Log _log;
+    private float[] _sortKeys = new float[32];
+    private int[] _sortOrder = new int[32];
+    private string? _capturePath;
+    private readonly List<IOverlayPass> _overlays = new();
+
+    public WindowRenderer(Bossfall.Engine.Logging.Log log)
+    {
+        _log = log;
+        _scene.Extra = OnExtraComponent;
+    }
+
+    /// <summary>Seconds the last frame took to draw and present, for the frame statistics.</summary>
+    public double LastRenderSeconds { get; private set; }
+
+    /// <summary>True once a capture asked for has been written (or failed, see the log).</summary>
+    public bool LastCaptureSucceeded { get; private set; }
+
+    public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
+
+    public void Capture(string path) => _capturePath = path;
+
+    public void Render(World world)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].BeginFrame();
+        _scene.Collect(world);
+
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var cam = _scene.Camera;
+        var background = cam?.Background ?? new EngineColor(0.08f, 0.09f, 0.13f);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(background));
+        var view = new ViewInfo(width, height);
+        if (cam != null)
+        {
+            view = ViewInfo.From(cam, width, height);
+            Draw3D(cam, background);
+        }
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(view);
+
+        if (_capturePath != null)
+        {
+            LastCaptureSucceeded = ScreenshotWriter.SaveCurrentFrame(_capturePath, _log);
+            _capturePath = null;
+        }
+        Raylib.EndDrawing();
+        LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    private void OnExtraComponent(Component c)
+    {
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Offer(c);
+    }
+
+    private void Draw3D(Camera cam, EngineColor background)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        var camera = new Camera3D
+        {
+            Position = Mirrored(pos),
+            Target = Mirrored(pos + t.Forward),
+            Up = Mirrored(t.Up),
+            FovY = ViewInfo.SafeFieldOfView(cam),
+            Projection = CameraProjection.Perspective,
+        };
+        // the camera's own near and far planes, for the perspective 3D mode sets up
+        var (near, far) = ViewInfo.ClipPlanes(cam);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+
+        var light = _scene.Light;
+        var lighting = new FrameLighting
+        {
+            LightDirection = Mirrored(light?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f))),
+            LightColor = Rgb(light?.Color ?? new EngineColor(1f, 0.96f, 0.9f)) * (light?.Intensity ?? 1f),
+            SkyAmbient = Rgb(light?.SkyAmbient ?? new EngineColor(0.42f, 0.46f, 0.56f)),
+            GroundAmbient = Rgb(light?.GroundAmbient ?? new EngineColor(0.24f, 0.22f, 0.22f)),
+            RimColor = Rgb(light?.RimColor ?? new EngineColor(0.25f, 0.27f, 0.35f)),
+            ViewPosition = Mirrored(pos),
+            HazeColor = Rgb(background),
+            HazeRange = new Vector2(cam.FarPlane * 0.06f, cam.FarPlane * 0.2f),
+        };
+        _shader.SetFrame(lighting);
+        _instancedShader.SetFrame(lighting);
+        _batchShader.SetFrame(lighting);
+        _batchShader.SetDiffuse(new RlColor((byte)255, (byte)255, (byte)255, (byte)255));
+
+        // opaque surfaces: long runs of one mesh and look as instances, everything else in one batch
+        var opaque = _scene.Opaque;
+        for (int i = 0; i < opaque.Count;)
+        {
+            int run = RunLength(opaque, i);
+            if (run >= MinInstances) DrawInstanced(opaque, i, run);
+            else for (int k = 0; k < run; k++) AddToBatch(ref opaque[i + k]);
+            i += run;
+        }
+        _batch.Flush(_batchShader.Material);
+
+        // shadows and see-through surfaces test depth but do not write it
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+
+        var transparent = _scene.Transparent;
+        if (transparent.Count > 0)
+        {
+            SortBackToFront(transparent, pos);
+            for (int i = 0; i < transparent.Count; i++) DrawMesh(ref transparent[_sortOrder[i]]);
+        }
+        var right = Mirrored(t.Right);
+        var up = Mirrored(t.Up);
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawInScene(right, up);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void AddToBatch(ref MeshDraw d)
+    {
+        if (!_batch.Fits(d.Mesh))
+        {
+            _batch.Flush(_batchShader.Material);
+            if (!_batch.Fits(d.Mesh))
+            {
+                DrawMesh(ref d);
+                return;
+            }
+        }
+        var e = d.Emission;
+        _batch.Add(d.Mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B));
+    }
+
+    private void DrawShadows()
+    {
+        var shadows = _scene.Shadows;
+        if (shadows.Count == 0) return;
+        EnsureInstances(shadows.Count);
+        int n = 0;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            ref var s = ref shadows[i];
+            if (s.Opacity < 0.01f) continue;
+            // the flat disc's vertical scale carries the darkness into the shader
+            var m = Matrix4x4.CreateScale(s.Radius * 2f, s.Opacity, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Ground + new Vector3(0, 0.015f, 0)) * Mirror;
+            _instances[n++] = Matrix4x4.Transpose(m);
+        }
+        if (n == 0) return;
+        _instancedShader.SetInstancedBlobs();
+        _instancedShader.SetDiffuse(new RlColor((byte)0, (byte)0, (byte)0, (byte)255));
+        Raylib.DrawMeshInstanced(_meshes.Get(Mesh.Disc), _instancedShader.Material, _instances, n);
+    }
+
+    /// <summary>How many items from <paramref name="start"/> share mesh and look, so one call can draw them.</summary>
+    private static int RunLength(DrawList<MeshDraw> list, int start)
+    {
+        ref var first = ref list[start];
+        int end = start + 1;
+        while (end < list.Count)
+        {
+            ref var d = ref list[end];
+            if (!ReferenceEquals(d.Mesh, first.Mesh) || d.Color != first.Color || d.Emission != first.Emission) break;
+            end++;
+        }
+        return end - start;
+    }
+
+    private void DrawInstanced(DrawList<MeshDraw> list, int start, int count)
+    {
+        EnsureInstances(count);
+        for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(list[start + k].World * Mirror);
+        ref var first = ref list[start];
+        var e = first.Emission;
+        _instancedShader.SetSurface(new Vector3(e.R, e.G, e.B));
+        _instancedShader.SetDiffuse(ToRl(first.Color));
+        Raylib.DrawMeshInstanced(_meshes.Get(first.Mesh), _instancedShader.Material, _instances, count);
+    }
+
+    private void EnsureInstances(int count)
+    {
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+    }
+
+    private void DrawMesh(ref MeshDraw d)
+    {
+        var e = d.Emission;
+        _shader.SetSurface(new Vector3(e.R, e.G, e.B));
+        _shader.SetDiffuse(ToRl(d.Color));
+        Raylib.DrawMesh(_meshes.Get(d.Mesh), _shader.Material, Matrix4x4.Transpose(d.World * Mirror));
+    }
+
+    private void SortBackToFront(DrawList<MeshDraw> list, Vector3 eye)
+    {
+        int n = list.Count;
+        if (_sortKeys.Length < n)
+        {
+            _sortKeys = new float[n * 2];
+            _sortOrder = new int[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            // farthest first: sort ascending on the negated distance
+            _sortKeys[i] = -Vector3.DistanceSquared(list[i].World.Translation, eye);
+            _sortOrder[i] = i;
+        }
+        Array.Sort(_sortKeys, _sortOrder, 0, n);
+    }
+
+    internal static Vector3 Mirrored(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    internal static RlColor ToRl(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _overlays.Count; i++) (_overlays[i] as IDisposable)?.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+        _instancedShader.Dispose();
+        _batchShader.Dispose();
+        _batch.Dispose();
+    }
+}
+
+/// <summary>The window and camera of this frame, for passes that place things over the scene.</summary>
+internal readonly struct ViewInfo
+{
+    public ViewInfo(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        ViewProjection = Matrix4x4.Identity;
+        HasCamera = false;
+        CameraRotation = Quaternion.Identity;
+    }
+
+    public int Width { get; init; }
+    public int Height { get; init; }
+    public bool HasCamera { get; init; }
+
+    /// <summary>From game space (not mirrored) to clip space, row vectors.</summary>
+    public Matrix4x4 ViewProjection { get; init; }
+
+    public Quaternion CameraRotation { get; init; }
+
+    public static ViewInfo From(Camera cam, int width, int height)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        var mirror = Matrix4x4.CreateScale(1, 1, -1);
+        var view = Matrix4x4.CreateLookAt(WindowRenderer.Mirrored(pos), WindowRenderer.Mirrored(pos + t.Forward), WindowRenderer.Mirrored(t.Up));
+        // the same perspective the 3D pass draws with
+        var (near, far) = ClipPlanes(cam);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(SafeFieldOfView(cam) * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
+        return new ViewInfo(width, height)
+        {
+            HasCamera = true,
+            ViewProjection = mirror * view * projection,
+            CameraRotation = t.Rotation,
+        };
+    }
+
+    /// <summary>The lens as written, kept within what a perspective can draw.</summary>
+    public static float SafeFieldOfView(Camera cam) => float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
+
+    public static (float Near, float Far) ClipPlanes(Camera cam)
+    {
+        float near = cam.NearPlane > 0 && float.IsFinite(cam.NearPlane) ? cam.NearPlane : 0.1f;
+        float far = cam.FarPlane > near && float.IsFinite(cam.FarPlane) ? cam.FarPlane : near + 1000f;
+        return (near, far);
+    }
+
+    /// <summary>Window pixels (top-left origin) of a game-space point, and whether it is in front of the camera.</summary>
+    public bool ToScreen(Vector3 world, out Vector2 screen)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
+        if (clip.W <= 1e-5f)
+        {
+            screen = default;
+            return false;
+        }
+        float x = clip.X / clip.W, y = clip.Y / clip.W;
+        screen = new Vector2((x * 0.5f + 0.5f) * Width, (1f - (y * 0.5f + 0.5f)) * Height);
+        return true;
+    }
+}
+
+/// <summary>A pass drawn over the 3D scene (particles, world-space canvases, the screen interface).</summary>
+internal interface IOverlayPass
+{
+    /// <summary>Start of a frame, before the scene is walked.</summary>
+    void BeginFrame();
+
+    /// <summary>A component of an active object that the mesh pass does not draw; keep it if it is yours.</summary>
+    void Offer(Component component);
+
+    void Draw(in ViewInfo view);
+
+    /// <summary>Inside the 3D pass, after the see-through meshes, with the camera's right and up in drawing space.</summary>
+    void DrawInScene(Vector3 right, Vector3 up) { }
+}
