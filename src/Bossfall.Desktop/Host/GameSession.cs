@@ -65,10 +65,8 @@ public sealed class GameSession
     public void BeforeFrame() => Bot?.BeforeFrame(World);
 
     /// <summary>Says how the bot's game ended, at the end of the run.</summary>
-    public void ReportBot()
-    {
-        if (Bot != null) World.Log.Info($"autoplay: {Bot.Outcome}");
-    }
+    /// <summary>The bot's one-line account of the run (null without a bot), printed as the run's last line.</summary>
+    public string? BotSummary() => Bot == null ? null : AutoplayBot.Summary(World, Bot.Outcome);
 
     private static int ResolveScene(World world, string? scene)
     {

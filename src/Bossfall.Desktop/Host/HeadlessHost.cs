@@ -11,6 +11,9 @@ public static class HeadlessHost
 {
     public const float Step = 1f / 60f;
 
+    /// <summary>An hour of frames: the longest a bot's game may run headless before it counts as unfinished.</summary>
+    public const long BotFrameLimit = 60 * 60 * 60;
+
     public static int Run(GameSession session)
     {
         var options = session.Options;
@@ -21,6 +24,8 @@ public static class HeadlessHost
             long bySeconds = (long)Math.Ceiling(s / Step - 1e-9);
             frameLimit = frameLimit.HasValue ? Math.Min(frameLimit.Value, bySeconds) : bySeconds;
         }
+        // a bot's game ends by itself; an hour of play is the most it may take
+        if (session.Bot != null && frameLimit == null) frameLimit = BotFrameLimit;
         var stats = options.Stats ? new FrameStats((int)Math.Min(frameLimit ?? 3600, int.MaxValue)) : null;
 
         session.LoadFirstScene();
@@ -37,9 +42,10 @@ public static class HeadlessHost
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             stats?.Record(seconds, 0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        session.ReportBot();
+        var summary = session.BotSummary();
         world.Quit();
         if (stats != null) Console.Out.Write(stats.Report(hasRender: false));
+        if (summary != null) Console.Out.WriteLine(summary);
         return ExitCodes.Ok;
     }
 }

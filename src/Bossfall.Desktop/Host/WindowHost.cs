@@ -78,8 +78,16 @@ public static class WindowHost
         session.LoadFirstScene();
         var clock = Stopwatch.StartNew();
         double lastFrameSeconds = FixedStep;
+        int pacedAt = options.Stats ? 0 : 60;
         for (long frame = 0; ; frame++)
         {
+            // the game may ask for a frame rate; measuring runs stay unpaced
+            int wanted = world.Clock.TargetFrameRate;
+            if (!options.Stats && wanted > 0 && wanted != pacedAt)
+            {
+                Raylib.SetTargetFPS(wanted);
+                pacedAt = wanted;
+            }
             if (Raylib.WindowShouldClose() || world.HasQuit) break;
             bool last = (options.Frames is int n && frame >= n - 1)
                         || (options.Seconds is double s && clock.Elapsed.TotalSeconds + lastFrameSeconds >= s);
@@ -104,8 +112,8 @@ public static class WindowHost
             if (last) break;
         }
 
-        session.ReportBot();
         if (stats != null) Console.Out.Write(stats.Report(hasRender: true));
+        if (session.BotSummary() is { } summary) Console.Out.WriteLine(summary);
         if (options.ScreenshotPath != null && (!shotAsked || !renderer.LastCaptureSucceeded))
         {
             Console.Error.WriteLine($"{GameCommandLine.ProgramName}: the screenshot '{options.ScreenshotPath}' was not saved (the run ended early or the file could not be written).");

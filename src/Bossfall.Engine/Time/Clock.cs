@@ -32,6 +32,18 @@ public sealed class Clock
         set => _timeScale = float.IsFinite(value) && value >= 0 ? value : 0f;
     }
 
+    /// <summary>
+    /// Frames per second the game asks the front end to pace itself at; 0 leaves pacing to the front end.
+    /// A bad value counts as 0.
+    /// </summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = value > 0 ? value : 0;
+    }
+
+    private int _targetFrameRate;
+
     /// <summary>Game time of this frame (the fixed step while a physics step runs).</summary>
     public float DeltaTime => InPhysicsStep ? FixedStep : _frameDelta;
 

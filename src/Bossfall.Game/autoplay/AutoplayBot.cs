@@ -186,8 +186,8 @@ public sealed class AutoplayBot
 
         // pickups past the arena's walls cannot be reached; the spawner's box, widened a little, is the floor
         var spawner = PoolSpawner.Instance;
-        var min = (spawner?.m_MinPosition ?? new Vector3(-1e6f)) - new Vector3(3.5f);
-        var max = (spawner?.m_MaxPosition ?? new Vector3(1e6f)) + new Vector3(3.5f);
+        var min = (spawner?.m_MinPosition ?? new Vector3(-1e6f)) - new Vector3(6f);
+        var max = (spawner?.m_MaxPosition ?? new Vector3(1e6f)) + new Vector3(6f);
 
         Vector3? goal = null;
         float bestScore = float.MaxValue;
@@ -198,7 +198,7 @@ public sealed class AutoplayBot
             if (at.X < min.X || at.X > max.X || at.Z < min.Z || at.Z > max.Z) continue;
             float d = Flat(pickup.Transform.Position - me).Length();
             // a kit is worth a detour when badly hurt, or when it lies close by and some health is missing
-            bool wanted = hurt || (d < 8f && hero.Health < hero.MaxHealth * 0.8f);
+            bool wanted = hurt || (d < 16f && hero.Health < hero.MaxHealth * 0.8f);
             float score = pickup is HealthKit ? (wanted ? d * 0.4f : float.MaxValue) : d;
             if (score < bestScore) { bestScore = score; goal = pickup.Transform.Position; }
         }
@@ -210,7 +210,7 @@ public sealed class AutoplayBot
         {
             var away = Flat(me - bomb);
             float d = away.Length();
-            if (d < 12f && d > 1e-3f) push += away / d * (12f - d) / 12f * 2.5f;
+            if (d < 20f && d > 1e-3f) push += away / d * (20f - d) / 20f * 2.5f;
         }
 
         var want = Vector2.Zero;

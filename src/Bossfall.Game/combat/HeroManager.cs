@@ -179,6 +179,7 @@ public partial class HeroManager : SingletonMB<HeroManager>
 
         m_EnemyManager = EnemyManager.Instance!;
         m_UIDebuggerManager = UIDebuggerManager.Instance!;
+        Clock.TargetFrameRate = 60;
         // the hit hooks bring the hero back to this fighting depth
         m_Animator.SetFloat("zPos", Transform.LocalPosition.Z);
         m_PoolSpawner = PoolSpawner.Instance!;

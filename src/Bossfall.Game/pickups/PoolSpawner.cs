@@ -16,16 +16,25 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
     public Vector3 m_MinPosition;
     public Vector3 m_MaxPosition;
     public Pooler Pooler = null!;
+    public FindNearestNeighbour? FindNearestNeighbour;
 
     // Pickups are handed out with the all-zero rotation, which places them unrotated.
     private static readonly Quaternion ZeroRotation = new(0, 0, 0, 0);
 
+    /// <summary>
+    /// Scatters the kits and bombs, then hands the kits to the nearest-heal indicator, big ones first. A
+    /// used kit comes back as the same object, so the indicator keeps tracking every kit.
+    /// </summary>
     protected override void OnBegin()
     {
         Pooler = Pooler.Instance!;
-        UpdateCollectbales(StaticHolder.BigKitTag, AmountBigKit);
-        UpdateCollectbales(StaticHolder.SmallKitTag, AmountSmallKit);
+        FindNearestNeighbour = FindNearestNeighbour.Instance;
+        var big = UpdateCollectbales(StaticHolder.BigKitTag, AmountBigKit);
+        var small = UpdateCollectbales(StaticHolder.SmallKitTag, AmountSmallKit);
         InitBomb();
+        if (FindNearestNeighbour == null) return;
+        foreach (var kit in big) FindNearestNeighbour.AddHeal(kit.Transform);
+        foreach (var kit in small) FindNearestNeighbour.AddHeal(kit.Transform);
     }
 
     public List<SceneObject>? UpdateFromPool(string _tag, int _amount, Vector3? _minPosition, Vector3? _maxPosition)

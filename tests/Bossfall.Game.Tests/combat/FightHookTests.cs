@@ -116,6 +116,7 @@ public sealed class FightHookTests : WorldScope
         var hidden = s.Hero.Object.Parent!.CreateChild("Hidden Clone");
         var waiting = hidden.Add<CloneManager>();
         waiting.m_Animator = hidden.Add<Animator>();
+        waiting.m_Animator.Controller = WithHitState("Hidden Clone", waitState: false);
         hidden.SetActive(false);
         s.Hero.ActivatedClones.Add(waiting);
         s.Step();
@@ -132,6 +133,7 @@ public sealed class FightHookTests : WorldScope
 
         s.Hero.Hit(3); // the hero's hit reaches only the figures switched on
         Assert.Equal(3, clone.m_Animator.GetInteger("Hit Type"));
+        Assert.Equal(0, waiting.m_Animator.GetInteger("Hit Type"));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Bossfall.Engine.CameraRig;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Haptics;
 using Bossfall.Engine.Physics;
+using Bossfall.Game.Tests.Combat;
 using Bossfall.Game.Tests.Core;
 
 namespace Bossfall.Game.Tests.Pickups;
@@ -274,5 +275,36 @@ public sealed class BombTests : WorldScope
         Assert.False(bomb.BombCollider.Enabled);
         a.Run(Quarter);
         Assert.True(IsArmed(bomb));
+    }
+
+    [Fact]
+    public void Walking_into_a_bomb_takes_the_heros_share_through_the_hero_once_and_only_when_armed()
+    {
+        var fight = FightScene.Build(NewWorld(), s =>
+        {
+            s.Pooler.m_Pools.Add(new ObjectPoolItem { Tag = "Bomb", objectToPool = Bomb.CreateTemplate(), amountToPool = 1, Expandable = false });
+            var spawner = s.World.FindObject("Spawner")!.Get<PoolSpawner>()!;
+            spawner.BombAmount = 1;
+            spawner.m_MinPosition = new Vector3(20, 0, 20);
+            spawner.m_MaxPosition = new Vector3(24, 0, 24);
+        });
+        fight.World.Step(0f);
+        var hero = fight.Hero;
+        var bomb = fight.Pooler.m_poolDictionary["Bomb"].m_Pool.Single().Get<Bomb>()!;
+        bomb.Transform.Position = hero.Transform.Position; // the hero stands in it while it arms
+
+        fight.StepSeconds(2.9f);
+        Assert.Equal(1000f, hero.Health);
+        Assert.False(bomb.used);
+
+        fight.StepSeconds(0.2f); // armed, and the hero's own trigger reports it at the next physics step
+        Assert.True(bomb.used);
+        Assert.Equal(800f, hero.Health); // 20 per cent of the maximum
+        Assert.True(fight.Showed("-200 HP"));
+
+        fight.StepSeconds(2f); // the explosion ends and the bomb is placed elsewhere, away from the hero
+        Assert.Equal(800f, hero.Health);
+        Assert.InRange(bomb.Transform.Position.X, 20f, 24f);
+
     }
 }

@@ -38,25 +38,25 @@ internal static class ChapterFighters
         // ---- hero ----
         var heroRoot = world.Create("Hero");
         heroRoot.Tag = "Player";
-        heroRoot.Transform.Position = new Vector3(0, floor, -10);
+        heroRoot.Transform.Position = new Vector3(0, floor, -16);
         var mover = heroRoot.Add<CharacterMover>();
-        mover.Radius = 1.6f;
-        mover.Height = 8f;
-        mover.Center = new Vector3(0, 4f, 0);
+        mover.Radius = 3.2f;
+        mover.Height = 16f;
+        mover.Center = new Vector3(0, 8f, 0);
         var movement = heroRoot.Add<PlayerMouvementTest>();
         movement.controller = mover;
         movement.speed = t.Hero.WalkSpeed;
         movement.RotationSpeed = t.Hero.RotatorSpeed;
         movement.CanRotate = true;
         var rotator = heroRoot.CreateChild("Rotator");
-        rotator.Transform.LocalPosition = new Vector3(0, 4f, 0);
+        rotator.Transform.LocalPosition = new Vector3(0, 8f, 0);
         movement.Rotator = rotator.Transform;
 
         var collectorObject = heroRoot.CreateChild("Collector");
         collectorObject.Tag = StaticHolder.PlayerTag;
         var collectorSphere = collectorObject.Add<SphereCollider>();
         collectorSphere.IsTrigger = true;
-        collectorSphere.Center = new Vector3(0, 1f, 0);
+        collectorSphere.Center = new Vector3(0, 2f, 0);
         collectorSphere.Radius = t.Pickups.CollectorRadius;
         var collector = collectorObject.Add<Collector>();
         collector.SphereCollider = collectorSphere;
@@ -68,7 +68,7 @@ internal static class ChapterFighters
         var heroBody = heroModel.Add<SphereCollider>();
         heroBody.IsTrigger = true;
         heroBody.Center = new Vector3(0, ChapterFigures.HeroHeight / ChapterFigures.HeroRestScale * 0.45f, 0);
-        heroBody.Radius = 1.6f / ChapterFigures.HeroRestScale;
+        heroBody.Radius = 3.2f / ChapterFigures.HeroRestScale;
         var hero = heroModel.Add<HeroManager>();
         hero.HeroState = HeroState.UPGRADING; // nothing happens before the first tap starts the fight
         hero.Health = t.Hero.Health;
@@ -85,7 +85,7 @@ internal static class ChapterFighters
         hero.m_Animator = heroAnimator;
         hero.m_Collector = collector;
         var goldPoint = heroRoot.CreateChild("Gold Position");
-        goldPoint.Transform.LocalPosition = new Vector3(0, 6f, 0);
+        goldPoint.Transform.LocalPosition = new Vector3(0, 12f, 0);
         hero.goldPosition = goldPoint.Transform;
         hero.SmallKitFx = Burst(heroRoot, "Small Kit Fx", Color.FromHex("#7CF29A"), 24);
         hero.BigKitFx = Burst(heroRoot, "Big Kit Fx", Color.FromHex("#C8FFB0"), 48);
@@ -95,11 +95,11 @@ internal static class ChapterFighters
         hero.HealthImage = heroFront;
         hero.HealthImageHDR = heroTrail;
         hero.PlayerLevelText = heroLevel;
-        ChapterArena.StandRing(heroRoot, 2.2f, Palette.Teal);
+        ChapterArena.StandRing(heroRoot, 4.4f, Palette.Teal);
 
         // ---- boss ----
         var bossRoot = world.Create("Boss");
-        bossRoot.Transform.Position = new Vector3(0, floor, 12);
+        bossRoot.Transform.Position = new Vector3(0, floor, 18);
         var bossModel = ChapterFigures.Boss(bossRoot, Bossfall.Game.Scenes.Figures.FigurePalette.BossBrute);
         var bossAnimator = bossModel.Add<Animator>();
         bossAnimator.Controller = ChapterFigures.BossController();
@@ -110,19 +110,19 @@ internal static class ChapterFighters
         boss.m_Animator = bossAnimator;
         boss.EnemyActive = false;
         var stun = bossRoot.CreateChild("Stun Fx", active: false);
-        stun.Transform.LocalPosition = new Vector3(0, 11f, 0);
+        stun.Transform.LocalPosition = new Vector3(0, 23f, 0);
         StunStars(stun);
         boss.StunFx = stun;
         boss.CriticalFx = Burst(bossRoot, "Critical Fx", Color.FromHex("#FFB347"), 40);
         var shoot = bossRoot.CreateChild("Shoot Position");
-        shoot.Transform.LocalPosition = new Vector3(0, 5f, 0);
+        shoot.Transform.LocalPosition = new Vector3(0, 10f, 0);
         boss.ShootPosition = shoot.Transform;
         var bossBar = HealthBar(bossRoot, "Boss Bar", Palette.Red, withLevel: false, out var bossFront, out var bossTrail, out _);
-        bossBar.Transform.LocalPosition = new Vector3(0, 13.5f, 0);
+        bossBar.Transform.LocalPosition = new Vector3(0, 24.5f, 0);
         bars.Add(bossBar);
         boss.HealthImage = bossFront;
         boss.HealthImageHDR = bossTrail;
-        ChapterArena.StandRing(bossRoot, 3.2f, Palette.Red);
+        ChapterArena.StandRing(bossRoot, 6.4f, Palette.Red);
 
         heroModel.Add<FaceTarget>().Target = bossRoot.Transform;
         bossModel.Add<FaceTarget>().Target = heroRoot.Transform;
@@ -133,7 +133,7 @@ internal static class ChapterFighters
     private static ParticleSystem Burst(SceneObject parent, string name, Color color, int count)
     {
         var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = new Vector3(0, 4f, 0);
+        o.Transform.LocalPosition = new Vector3(0, 8f, 0);
         var p = o.Add<ParticleSystem>();
         p.PlayOnEnable = false;
         p.Looping = false;
@@ -141,10 +141,10 @@ internal static class ChapterFighters
         p.EmissionRate = 0;
         p.Bursts.Add(new Burst(0f, count));
         p.StartLifetime = new FloatRange(0.5f, 0.9f);
-        p.StartSpeed = new FloatRange(4f, 9f);
-        p.StartSize = new FloatRange(0.3f, 0.6f);
+        p.StartSpeed = new FloatRange(8f, 18f);
+        p.StartSize = new FloatRange(0.6f, 1.2f);
         p.StartColor = new ColorRange(color, Color.White);
-        p.Gravity = new Vector3(0, -6f, 0);
+        p.Gravity = new Vector3(0, -12f, 0);
         p.Space = ParticleSpace.World;
         return p;
     }
@@ -155,10 +155,10 @@ internal static class ChapterFighters
         p.Looping = true;
         p.EmissionRate = 14;
         p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 2f;
+        p.ShapeRadius = 4f;
         p.StartLifetime = new FloatRange(0.5f, 0.8f);
         p.StartSpeed = new FloatRange(0.5f, 1.5f);
-        p.StartSize = new FloatRange(0.4f, 0.7f);
+        p.StartSize = new FloatRange(0.8f, 1.4f);
         p.StartColor = new ColorRange(Color.FromHex("#FFE66D"), Color.FromHex("#FFF6C8"));
     }
 
@@ -167,8 +167,8 @@ internal static class ChapterFighters
         out UIImage front, out UIImage trail, out UIText? level)
     {
         var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = new Vector3(0, 11f, 0);
-        var canvas = o.AddWorldCanvas(new Vector2(420, 110), 0.02f);
+        o.Transform.LocalPosition = new Vector3(0, 21f, 0);
+        var canvas = o.AddWorldCanvas(new Vector2(420, 110), 0.04f);
         o.Add<BillBoard>();
         var back = o.CreateElement("Back", Anchor.Center, new Vector2(0, -12), new Vector2(400, 44));
         back.AddImage(Palette.BarBack, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);

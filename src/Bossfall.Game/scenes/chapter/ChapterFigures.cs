@@ -7,8 +7,8 @@ namespace Bossfall.Game.Scenes;
 /// <summary>The chapter's two fighters as figures, with their machines carrying the combat hooks.</summary>
 internal static class ChapterFigures
 {
-    public const float HeroHeight = 8f;
-    public const float BossHeight = 10.5f;
+    public const float HeroHeight = 16f;
+    public const float BossHeight = 21f;
 
     // The fighters' models stand at these scales between transformations: the hero's level-up grows it to
     // 2.2 and its transformation settles it at 1.8; the boss rests at 2.2. Figures are built small enough

@@ -22,13 +22,13 @@ internal static class ChapterPickups
         coin.speed = speed;
         var trigger = o.Add<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 1.3f;
+        trigger.Radius = 2.2f;
         coin.Collider = trigger;
         var look = o.CreateChild("Disc").Add<MeshRenderer>();
         look.Mesh = Mesh.Coin;
         look.Material = CoinMaterial;
         look.CastsShadow = true;
-        look.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
+        look.Transform.LocalScale = new Vector3(3f, 3f, 3f);
         return o;
     });
 
@@ -36,7 +36,7 @@ internal static class ChapterPickups
     public static Template Kit(string poolTag, int hpFactor, float speed) => new(poolTag, () =>
     {
         bool big = hpFactor > 1;
-        float size = big ? 2.6f : 2f;
+        float size = big ? 4.6f : 3.6f;
         var o = new SceneObject(poolTag) { Tag = StaticHolder.CollectableTag };
         var kit = o.Add<HealthKit>();
         kit.Tag = poolTag;

@@ -34,6 +34,7 @@ public static class ChapterScene
         var fighters = ChapterFighters.Build(world, t, screens);
 
         BuildPools(world, t, screens);
+        BuildHealIndicator(world, fighters);
         BuildCamera(world, fighters);
     }
 
@@ -44,16 +45,27 @@ public static class ChapterScene
         pooler.m_Pools.Add(Pool(StaticHolder.GoldTag, ChapterPickups.Coin(t.Pickups.CoinSpeed), t.Pools.Coins, null));
         pooler.m_Pools.Add(Pool(StaticHolder.SmallKitTag, ChapterPickups.Kit(StaticHolder.SmallKitTag, 1, t.Pickups.KitSpeed), Math.Max(1, t.Arena.SmallKits), null));
         pooler.m_Pools.Add(Pool(StaticHolder.BigKitTag, ChapterPickups.Kit(StaticHolder.BigKitTag, 2, t.Pickups.KitSpeed), Math.Max(1, t.Arena.BigKits), null));
+        pooler.m_Pools.Add(Pool(Bomb.BombTag, Bomb.CreateTemplate(radius: 2.6f), Math.Max(1, t.Arena.Bombs), null));
         pooler.m_Pools.Add(Pool("GoldUI", ChapterScreens.CoinIcon(t.Pickups.IconSpeed), t.Pools.CoinIcons, screens.CoinIconParent.Transform));
         pooler.m_Pools.Add(Pool("UIDebug", ChapterScreens.FloatingText(), t.Pools.Texts, screens.TextParent.Transform));
 
         var spawner = poolObject.Add<PoolSpawner>();
         spawner.AmountBigKit = t.Arena.BigKits;
         spawner.AmountSmallKit = t.Arena.SmallKits;
-        spawner.BombAmount = 0;
-        float inset = 4f;
+        spawner.BombAmount = t.Arena.Bombs;
+        float inset = 6f;
         spawner.m_MinPosition = new Vector3(-t.Arena.HalfWidth + inset, ChapterArena.FloorTop, -t.Arena.HalfDepth + inset);
         spawner.m_MaxPosition = new Vector3(t.Arena.HalfWidth - inset, ChapterArena.FloorTop, t.Arena.HalfDepth - inset);
+    }
+
+    /// <summary>The arrow at the hero's feet that turns toward the nearest health kit.</summary>
+    private static void BuildHealIndicator(World world, ChapterFighters.Built fighters)
+    {
+        var finder = world.Create("Nearest Heal").Add<FindNearestNeighbour>();
+        finder.Player = fighters.HeroRoot.Transform;
+        var arrow = world.Instantiate(FindNearestNeighbour.CreateIndicatorTemplate(distance: 6.5f, size: 2.4f), fighters.HeroRoot.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        finder.indicateur = arrow.Transform;
     }
 
     private static ObjectPoolItem Pool(string tag, Template template, int amount, Transform? parent) => new()
@@ -74,7 +86,7 @@ public static class ChapterScene
         var camera = cam.Add<Camera>();
         camera.FieldOfView = 51.2f;
         camera.Background = Color.FromHex("#101522");
-        camera.FarPlane = 600f;
+        camera.FarPlane = 900f;
         var rig = cam.Add<FreeLookRig>();
         rig.FollowTarget = target.Transform;
         rig.AimTarget = target.Transform;
@@ -82,13 +94,13 @@ public static class ChapterScene
         rig.Elevation = 1f;
         rig.Heading = 0f;
         rig.PositionDamping = 0.35f;
-        rig.Top = new RigOrbit(58f, 48f);
-        rig.Middle = new RigOrbit(40f, 50f);
-        rig.Bottom = new RigOrbit(20f, 45f);
+        rig.Top = new RigOrbit(90f, 80f);
+        rig.Middle = new RigOrbit(60f, 80f);
+        rig.Bottom = new RigOrbit(30f, 70f);
         var spread = cam.Add<CameraObjects>();
         spread.MainObject = fighters.HeroRoot.Transform;
         spread.SecondaryObject = fighters.BossRoot.Transform;
-        spread.MinDistance = 16f;
+        spread.MinDistance = 24f;
         spread.freelook = rig;
         var emitter = cam.Add<ImpulseEmitter>();
         emitter.Strength = 0.9f;
