@@ -175,13 +175,18 @@ public sealed class AutoplayBot
         return true;
     }
 
-    /// <summary>Toward the best pickup, pushed away from armed bombs, along the floor plane.</summary>
-    private static Vector2 Steer(World world)
+    /// <summary>
+    /// Toward the best pickup along the floor plane, curving round bombs on the side of the goal. A goal
+    /// the hero makes no headway toward for a second is set aside for a while, as a person would give up
+    /// on a coin stuck behind a bomb.
+    /// </summary>
+    private Vector2 Steer(World world)
     {
         var hero = HeroManager.Instance;
         var movement = PlayerMouvementTest.Instance;
         if (hero == null || movement == null) return Vector2.Zero;
         var me = movement.Transform.Position;
+        double now = world.Clock.SceneTime;
         bool hurt = hero.Health < hero.MaxHealth * 0.45f;
 
         // pickups past the arena's walls cannot be reached; the spawner's box, widened a little, is the floor
@@ -189,39 +194,73 @@ public sealed class AutoplayBot
         var min = (spawner?.m_MinPosition ?? new Vector3(-1e6f)) - new Vector3(6f);
         var max = (spawner?.m_MaxPosition ?? new Vector3(1e6f)) + new Vector3(6f);
 
-        Vector3? goal = null;
+        Collectable? goal = null;
         float bestScore = float.MaxValue;
         foreach (var pickup in world.FindAll<Collectable>())
         {
             if (pickup.Object.Tag != StaticHolder.CollectableTag) continue;
+            if (pickup == _abandoned && now < _abandonedUntil) continue;
             var at = pickup.Transform.Position;
             if (at.X < min.X || at.X > max.X || at.Z < min.Z || at.Z > max.Z) continue;
-            float d = Flat(pickup.Transform.Position - me).Length();
+            float d = Flat(at - me).Length();
             // a kit is worth a detour when badly hurt, or when it lies close by and some health is missing
             bool wanted = hurt || (d < 16f && hero.Health < hero.MaxHealth * 0.8f);
             float score = pickup is HealthKit ? (wanted ? d * 0.4f : float.MaxValue) : d;
-            if (score < bestScore) { bestScore = score; goal = pickup.Transform.Position; }
+            if (score < bestScore) { bestScore = score; goal = pickup; }
+        }
+
+        var toGoal = Vector2.Zero;
+        if (goal != null)
+        {
+            var to = Flat(goal.Transform.Position - me);
+            if (to.Length() > 0.5f) toGoal = Vector2.Normalize(to);
         }
 
         var push = Vector2.Zero;
         Bombs.Clear();
         foreach (var root in world.Roots) CollectTagged(root, "Bomb", Bombs);
+        const float reach = 18f;
         foreach (var bomb in Bombs)
         {
             var away = Flat(me - bomb);
             float d = away.Length();
-            if (d < 20f && d > 1e-3f) push += away / d * (20f - d) / 20f * 2.5f;
+            if (d >= reach || d < 1e-3f) continue;
+            var outward = away / d;
+            float weight = (reach - d) / reach;
+            push += outward * weight * 2.2f;
+            // slide round the bomb on whichever side the goal lies
+            var side = new Vector2(-outward.Y, outward.X);
+            if (Vector2.Dot(side, toGoal) < 0) side = -side;
+            push += side * weight * 1.6f;
         }
 
-        var want = Vector2.Zero;
-        if (goal is { } g)
-        {
-            var to = Flat(g - me);
-            if (to.Length() > 0.5f) want = Vector2.Normalize(to);
-        }
-        want += push;
+        var want = toGoal + push;
+        TrackProgress(goal, me, now);
         if (want.LengthSquared() < 0.04f) return Vector2.Zero;
         return Vector2.Normalize(want);
+    }
+
+    private Collectable? _chased, _abandoned;
+    private double _chasedSince, _abandonedUntil;
+    private float _chasedDistance;
+
+    private void TrackProgress(Collectable? goal, Vector3 me, double now)
+    {
+        if (goal == null) { _chased = null; return; }
+        float d = Flat(goal.Transform.Position - me).Length();
+        if (goal != _chased || d < _chasedDistance - 2f)
+        {
+            _chased = goal;
+            _chasedSince = now;
+            _chasedDistance = d;
+            return;
+        }
+        if (now - _chasedSince > 1.2)
+        {
+            _abandoned = goal;
+            _abandonedUntil = now + 4.0;
+            _chased = null;
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -29,6 +29,7 @@ public static class ChapterScene
         managers.CreateChild("Spells").Add<SpellManager>();
         managers.CreateChild("Navigator").Add<SceneNavigator>();
         managers.CreateChild("Database").Add<Database>();
+        managers.CreateChild("Helpers").Add<HelperSetter>();
 
         var screens = ChapterScreens.Build(world);
         var fighters = ChapterFighters.Build(world, t, screens);
