@@ -122,9 +122,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = Get<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.Owner.FindInChildren<T>(includeInactive);
+            var found = children[i].Owner.FindInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -135,7 +136,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetAll(into);
-        foreach (var child in Transform.Children) child.Owner.FindAllInChildren(into, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.FindAllInChildren(into, includeInactive);
     }
 
     /// <summary>Looks on this object first, then up through its ancestors.</summary>

@@ -153,8 +153,15 @@ public sealed class World
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var r in _roots) r.FindAllInChildren(list, includeInactive);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills a list the caller keeps, so a search every frame allocates nothing.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < _roots.Count; i++) _roots[i].FindAllInChildren(into, includeInactive);
     }
 
     /// <summary>The first live object with this name, searched depth-first.</summary>

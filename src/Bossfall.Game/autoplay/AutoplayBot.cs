@@ -196,7 +196,8 @@ public sealed class AutoplayBot
 
         Collectable? goal = null;
         float bestScore = float.MaxValue;
-        foreach (var pickup in world.FindAll<Collectable>())
+        world.FindAll(_pickups);
+        foreach (var pickup in _pickups)
         {
             if (pickup.Object.Tag != StaticHolder.CollectableTag) continue;
             if (pickup == _abandoned && now < _abandonedUntil) continue;
@@ -218,7 +219,8 @@ public sealed class AutoplayBot
 
         var push = Vector2.Zero;
         Bombs.Clear();
-        foreach (var root in world.Roots) CollectTagged(root, "Bomb", Bombs);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectTagged(roots[i], "Bomb", Bombs);
         const float reach = 18f;
         foreach (var bomb in Bombs)
         {
@@ -240,6 +242,7 @@ public sealed class AutoplayBot
         return Vector2.Normalize(want);
     }
 
+    private readonly List<Collectable> _pickups = new();
     private Collectable? _chased, _abandoned;
     private double _chasedSince, _abandonedUntil;
     private float _chasedDistance;
