@@ -29,6 +29,11 @@ public static class StartScene
         floor.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
 
         world.Create("Level Manager").Add<LevelManager>();
+        var services = new SceneObject("Platform Services");
+        services.Add<Pellwick.Utils.PlatformServicesStartup>().ApplicationId =
+            Pellwick.Utils.PlatformServicesStartup.LoadApplicationId(GameData.PathOf(Pellwick.Utils.PlatformServicesStartup.FileName));
+        services.Add<Pellwick.Utils.ScreenshotCapture>().DontDestroy = true;
+        world.Add(services);
 
         var pillar = world.Create("Marker").Add<MeshRenderer>();
         pillar.Mesh = Mesh.Capsule;

@@ -249,15 +249,15 @@ internal static class ChapterScreens
         var screen = root.CreateStretched("Level Up Screen", active: false);
         screen.AddImage(Palette.Dim, null);
         screen.Object.CreateElement("Title", new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(900, 90)).AddText("LEVEL UP!", 76, Palette.Gold).Outline = true;
-        var badge = screen.Object.CreateElement("Level Badge", new Vector2(0.5f, 0.77f), Vector2.Zero, new Vector2(110, 110));
+        var badge = screen.Object.CreateElement("Level Badge", new Vector2(0.5f, 0.795f), Vector2.Zero, new Vector2(104, 104));
         badge.AddImage(Palette.Gold, Sprite.Icon(IconShape.Circle), takesTaps: false);
         var number = badge.Object.CreateStretched("Number").AddText("1", 56, Palette.Panel);
         ui.LevelUpPanel = new StructHolder.LevelUpPanel { LevelText = number };
 
         ui.SpellLevelUpHolders = new[]
         {
-            OfferCard(screen.Object, "Card 1", new Vector2(-290, 10)),
-            OfferCard(screen.Object, "Card 2", new Vector2(290, 10)),
+            OfferCard(screen.Object, "Card 1", new Vector2(-290, -16)),
+            OfferCard(screen.Object, "Card 2", new Vector2(290, -16)),
         };
 
         var key = screen.Object.CreateButton("Key Button", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(420, 100), Palette.PanelLight);
