@@ -49,11 +49,12 @@ public static class GameCommandLine
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
+        var dev = new Option<bool>("--dev") { Description = "Turn the development keys on (Z and A hurt and heal the hero, R redraws the offers, Q and Space try the boss and the camera shake, M and N the aura)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times (simulation and drawing) and heap bytes allocated per frame at the end; a window then runs uncapped, without vsync." };
 
         var root = new RootCommand("Bossfall: a 3D arena fight against a boss that keeps coming back stronger.")
         {
-            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats,
+            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev,
         };
 
         var result = root.Parse(args);
@@ -80,6 +81,7 @@ public static class GameCommandLine
             WindowWidth = result.GetValue(windowed)?.W ?? RunOptions.DefaultWidth,
             WindowHeight = result.GetValue(windowed)?.H ?? RunOptions.DefaultHeight,
             Stats = result.GetValue(stats),
+            DevelopmentKeys = result.GetValue(dev),
         };
 
         if (options.Scene is { Length: 0 })

@@ -32,6 +32,9 @@ public sealed record RunOptions
 
     public bool Stats { get; init; }
 
+    /// <summary>The development keys act (off for players: A is also a steering key).</summary>
+    public bool DevelopmentKeys { get; init; }
+
     /// <summary>A run that ends on its own, by frames or seconds.</summary>
     public bool IsBounded => Frames.HasValue || Seconds.HasValue;
 }

@@ -45,6 +45,7 @@ public sealed class GameSession
             Log = log,
         });
         SceneList.Register(world.Scenes);
+        world.Input.DevelopmentKeys = options.DevelopmentKeys;
 
         int index = ResolveScene(world, options.Scene);
         if (index < 0)

@@ -46,6 +46,15 @@ public sealed class InputState
 
     // ---- read by the game ----
 
+    /// <summary>
+    /// Whether the development keys act (a development view). They are off for players: on a keyboard
+    /// they would clash with steering (A is a steering key) and hand out free health.
+    /// </summary>
+    public bool DevelopmentKeys { get; set; }
+
+    /// <summary>A development key went down in this frame and development keys are on.</summary>
+    public bool DevelopmentKeyWentDown(Key key) => DevelopmentKeys && WentDown(key);
+
     public bool IsDown(Key key) => _now[(int)key];
     public bool WentDown(Key key) => _pressedThisFrame[(int)key];
     public bool WentUp(Key key) => !_now[(int)key] && _before[(int)key];

@@ -1,4 +1,5 @@
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Input;
 using Bossfall.Engine.Rendering;
 
 namespace Bossfall.Engine.UI;
@@ -18,6 +19,9 @@ public sealed class UIButton : Component
 
     /// <summary>A default button is also tapped by Enter or Space (the topmost shown one, once per key press).</summary>
     public bool IsDefault { get; set; }
+
+    /// <summary>A key that taps this button while it is shown (the topmost such button, once per key press).</summary>
+    public Key Shortcut { get; set; } = Key.None;
 
     /// <summary>Multiplied into the colours of the button's subtree while it is held down.</summary>
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);

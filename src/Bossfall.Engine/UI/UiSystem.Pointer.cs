@@ -157,14 +157,35 @@ public sealed partial class UiSystem
     private void RouteConfirmKeys()
     {
         var input = World.Input;
-        if (!input.WentDown(Key.Enter) && !input.WentDown(Key.Space)) return;
         UIButton? top = null;
+        if (input.WentDown(Key.Enter) || input.WentDown(Key.Space))
+        {
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                if (c.Space == CanvasSpace.Screen && c.IsActiveAndEnabled) FindDefault(c.Transform, ref top);
+            }
+            top?.RunHandlers();
+        }
+        // a button's own key taps it too (the topmost shown one whose key went down), once per press
+        top = null;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c.Space == CanvasSpace.Screen && c.IsActiveAndEnabled) FindDefault(c.Transform, ref top);
+            if (c.Space == CanvasSpace.Screen && c.IsActiveAndEnabled) FindShortcut(c.Transform, input, ref top);
         }
         top?.RunHandlers();
+    }
+
+    private static void FindShortcut(Transform t, Input.InputState input, ref UIButton? top)
+    {
+        var obj = t.Owner;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var b = obj.Get<UIButton>();
+        if (b != null && b.Shortcut != Key.None && input.WentDown(b.Shortcut) && b.CanTap) top = b;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.Get<Canvas>() == null) FindShortcut(children[i], input, ref top);
     }
 
     private static void FindDefault(Transform t, ref UIButton? top)

@@ -30,7 +30,7 @@ public class CameraShakeListener : SingletonMB<CameraShakeListener>
     // Development keys: space shakes as a bomb does, Q brings the boss down to 10 health.
     protected override void OnTick()
     {
-        if (Input.WentDown(Key.Space)) StartShaking(1f);
-        if (Input.WentDown(Key.Q)) EnemyManager.Instance!.Health = 10f;
+        if (Input.DevelopmentKeyWentDown(Key.Space)) StartShaking(1f);
+        if (Input.DevelopmentKeyWentDown(Key.Q)) EnemyManager.Instance!.Health = 10f;
     }
 }

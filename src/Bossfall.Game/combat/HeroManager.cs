@@ -200,8 +200,8 @@ public partial class HeroManager : SingletonMB<HeroManager>
             if (HealCountDown <= 0f) HealCanceled = false;
         }
 
-        if (Input.WentDown(Key.Z)) GetCriticalDamage(20f);
-        if (Input.WentDown(Key.A)) GetHealthSteal(20f);
+        if (Input.DevelopmentKeyWentDown(Key.Z)) GetCriticalDamage(20f);
+        if (Input.DevelopmentKeyWentDown(Key.A)) GetHealthSteal(20f);
     }
 
     /// <summary>Only while IDLE: the gold timer, then this frame's damage to the boss.</summary>

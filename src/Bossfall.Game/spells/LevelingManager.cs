@@ -60,7 +60,7 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
     protected override void OnTick()
     {
         // development shortcut: draw the offers again
-        if (Input.WentDown(Key.R)) PickRandomSpells();
+        if (Input.DevelopmentKeyWentDown(Key.R)) PickRandomSpells();
     }
 
     /// <summary>The boss has died: pause, draw the offers, raise the level; past the last level, win.</summary>

@@ -222,7 +222,7 @@ public sealed class UIManager : SingletonMB<UIManager>
             .OnComplete(() =>
             {
                 var movement = PlayerMouvementTest.Instance;
-                ;
+                if (movement != null) movement.CanRotate = false;
             });
     }
 

@@ -98,6 +98,7 @@ public sealed class AuroManagerTests : WorldScope
     {
         var a = MakeAura(new ColorRange(new Color(0f, 1f, 0f, 0.5f)), Color.White);
         using var cap = a.World.Log.Capture();
+        a.World.Input.DevelopmentKeys = true;
 
         a.World.Input.SetKey(Key.M, true);
         a.World.Step(Frame);

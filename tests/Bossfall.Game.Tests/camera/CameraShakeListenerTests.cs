@@ -106,6 +106,7 @@ public sealed class CameraShakeListenerTests : WorldScope
         var l = MakeLevel();
         l.Shake.Listner.Gain = 3f;
         var impulses = l.World.GetSystem<CameraRigSystem>();
+        l.World.Input.DevelopmentKeys = true;
 
         l.World.Input.SetKey(Key.Space, true);
         l.Step();
@@ -139,6 +140,14 @@ public sealed class CameraShakeListenerTests : WorldScope
         l.Step();
         Assert.Equal(420f, boss.Health);
 
+        // a player's keyboard does nothing to the boss: development keys are off by default
+        l.World.Input.SetKey(Key.Q, true);
+        l.Step();
+        Assert.Equal(420f, boss.Health);
+        l.World.Input.SetKey(Key.Q, false);
+        l.Step();
+
+        l.World.Input.DevelopmentKeys = true;
         l.World.Input.SetKey(Key.Q, true);
         l.Step();
         Assert.Equal(10f, boss.Health);

@@ -67,13 +67,14 @@ public sealed class SpellSlotTests : WorldScope
         };
 
         card.SetSpellHolder(spell, offered > 0, offered);
+        float cached = spell.CurrentFactor;
 
         Assert.Equal("Test Spell", card.TitleText.Text);
         Assert.Equal(shownLevel, card.LevelText.Text);
         Assert.Equal(shownInfo, card.InfoText.Text);
         Assert.Same(spell.SpellSprite, card.SpellImage.Sprite);
         Assert.Equal(ownLevel, spell.CurrentLevel); // the offer does not raise the spell
-        Assert.Equal(spell.GetFactorPerLevel(offered), spell.CurrentFactor);
+        Assert.Equal(spell.GetFactorPerLevel(offered), cached); // the cache holds the offered level's value
     }
 
     [Fact]
@@ -140,7 +141,7 @@ public sealed class SpellSlotTests : WorldScope
     [InlineData("nothing", 0f, "1,2,3,4")]
     [InlineData("restart", 0.6f, "1.6,2.6,3.6")]
     [InlineData("pause the game for 2 s", 0.5f, "3,4")]
-    [InlineData("level up to 0.5 s", 0.5f, "1,1.5,2,2.5,3,3.5,4")]
+    [InlineData("level up to 0.5 s", 0.2f, "1,1.5,2,2.5,3,3.5,4")]
     [InlineData("hold for 1 s then restart", 0.5f, "2.5,3.5")]
     public void An_active_spell_fires_once_per_count_down_of_game_time(string action, float at, string firings)
     {

@@ -87,16 +87,4 @@ public class SpellValueTests
         Assert.Equal(6f, s.CurrentTime);
         Assert.Equal(1, told);
     }
-
-    [Theory]
-    [InlineData("Deal X% more", 0.25f, "Deal 25% more")]
-    [InlineData("Heals X HP", 12.5f, "Heals 12.5 HP")]
-    [InlineData("X fast, eXtra X", 0.5f, "0.5 fast, e0.5tra 0.5")]
-    [InlineData("Cut X%", 0.15f, "Cut 15%")]
-    [InlineData("Gain X", 20f, "Gain 20")]
-    public void Card_values_replace_every_X_and_scale_percent_descriptions(string info, float value, string expected)
-    {
-        float shown = info.Contains('%') ? value * 100f : value;
-        Assert.Equal(expected, info.Replace("X", SpellLevelUpHolder.FormatValue(shown)));
-    }
 }

@@ -32,6 +32,7 @@ public static class ChapterScene
         managers.CreateChild("Helpers").Add<HelperSetter>();
 
         var screens = ChapterScreens.Build(world);
+        screens.Manager.HealTime = t.Screens.HealTime;
         var fighters = ChapterFighters.Build(world, t, screens);
 
         BuildPools(world, t, screens);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bossfall.Engine.Animation;
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Input;
 using Bossfall.Engine.Rendering;
 using Bossfall.Engine.UI;
 using static Bossfall.Engine.UI.UiFactory;
@@ -130,6 +131,7 @@ internal static class ChapterScreens
         var gear = screen.Object.CreateButton("Settings Button", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Palette.Panel, Sprite.Icon(IconShape.RoundedRect));
         gear.Object.CreateElement("Gear", Anchor.Center, Vector2.Zero, new Vector2(58, 58)).AddImage(Palette.Text, Sprite.Icon(IconShape.Gear), takesTaps: false);
         gear.OnTap(ui.ShowSettingPanel);
+        gear.Shortcut = Key.Escape;
 
         var dropDown = screen.Object.CreateElement("Drop Down", Anchor.Bottom, new Vector2(0, -16), new Vector2(96, 112), new Vector2(0.5f, 1), active: false);
         dropDown.AddImage(Palette.Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
@@ -180,7 +182,8 @@ internal static class ChapterScreens
     {
         var panel = root.CreateStretched("Start Panel");
         panel.AddImage(new Color(0, 0, 0, 0.001f), null);
-        panel.Object.Add<UIButton>().OnTap(ui.FirstTap);
+        var tap = panel.Object.Add<UIButton>().OnTap(ui.FirstTap);
+        tap.IsDefault = true;
         var title = panel.Object.CreateElement("Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 160)).AddText("BOSSFALL", 132, Palette.Gold);
         title.Outline = true;
         title.EffectColor = new Color(0.2f, 0.1f, 0.02f, 0.9f);
@@ -197,15 +200,17 @@ internal static class ChapterScreens
         var panel = root.CreateStretched("Theme Panel", active: false);
         panel.AddImage(Palette.Dim, null);
         panel.Object.CreateElement("Title", new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(1200, 90)).AddText("CHOOSE YOUR STYLE", 64, Palette.Text).Shadow = true;
-        ThemeCard(panel.Object, "Ninja", new Vector2(-300, -20), Palette.Purple, IconShape.Star, "NINJA", "Swift strikes, shadow clones", (int)HeroTheme.NINJA, ui);
-        ThemeCard(panel.Object, "Fighters", new Vector2(300, -20), Palette.Red, IconShape.Sword, "FIGHTERS", "Heavy fists, rich gold", (int)HeroTheme.FIGHTERS, ui);
+        ThemeCard(panel.Object, "Ninja", new Vector2(-300, -20), Palette.Purple, IconShape.Star, "NINJA", "Swift strikes, shadow clones", (int)HeroTheme.NINJA, ui, Key.Digit1);
+        ThemeCard(panel.Object, "Fighters", new Vector2(300, -20), Palette.Red, IconShape.Sword, "FIGHTERS", "Heavy fists, rich gold", (int)HeroTheme.FIGHTERS, ui, Key.Digit2);
         return panel.Object;
     }
 
-    private static void ThemeCard(SceneObject parent, string name, Vector2 offset, Color color, IconShape icon, string title, string line, int themeId, UIManager ui)
+    private static void ThemeCard(SceneObject parent, string name, Vector2 offset, Color color, IconShape icon, string title, string line, int themeId, UIManager ui, Key key)
     {
         var button = parent.CreateButton(name, Anchor.Center, offset, new Vector2(460, 560), Palette.PanelLight);
+        button.Shortcut = key;
         var card = button.Object;
+        KeyHint(card, key);
         card.CreateElement("Band", Anchor.Top, new Vector2(0, -14), new Vector2(432, 250), new Vector2(0.5f, 1)).AddImage(color, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         card.CreateElement("Icon", Anchor.Top, new Vector2(0, -44), new Vector2(190, 190), new Vector2(0.5f, 1)).AddImage(Palette.Text, Sprite.Icon(icon), takesTaps: false);
         card.CreateElement("Name", Anchor.Center, new Vector2(0, -50), new Vector2(420, 80)).AddText(title, 60, Palette.Text);
@@ -256,22 +261,25 @@ internal static class ChapterScreens
 
         ui.SpellLevelUpHolders = new[]
         {
-            OfferCard(screen.Object, "Card 1", new Vector2(-290, -16)),
-            OfferCard(screen.Object, "Card 2", new Vector2(290, -16)),
+            OfferCard(screen.Object, "Card 1", new Vector2(-290, -16), Key.Digit1),
+            OfferCard(screen.Object, "Card 2", new Vector2(290, -16), Key.Digit2),
         };
 
         var key = screen.Object.CreateButton("Key Button", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(420, 100), Palette.PanelLight);
         key.Object.CreateElement("Key", Anchor.Left, new Vector2(62, 0), new Vector2(60, 60)).AddImage(Palette.Gold, Sprite.Icon(IconShape.Key), takesTaps: false);
         key.Object.CreateElement("Label", Anchor.Center, new Vector2(36, 0), new Vector2(300, 70)).AddText("TAKE A KEY", 40, Palette.Text);
         key.OnTap(ui.PickKey);
+        key.Shortcut = Key.K;
+        KeyHint(key.Object, Key.K, atRight: true);
         ui.ActiveSpellSprite = Sprite.Icon(IconShape.RoundedRect);
         ui.PassifSpellSprite = Sprite.Icon(IconShape.RoundedRect);
         return screen.Object;
     }
 
-    private static SpellLevelUpHolder OfferCard(SceneObject parent, string name, Vector2 offset)
+    private static SpellLevelUpHolder OfferCard(SceneObject parent, string name, Vector2 offset, Key key)
     {
         var button = parent.CreateButton(name, Anchor.Center, offset, new Vector2(500, 560), Palette.PanelLight);
+        button.Shortcut = key;
         var card = button.Object;
         var holder = card.Add<SpellLevelUpHolder>();
         var background = card.CreateElement("Band", Anchor.Top, new Vector2(0, -14), new Vector2(472, 220), new Vector2(0.5f, 1))
@@ -290,7 +298,24 @@ internal static class ChapterScreens
         holder.SpellImage = icon;
         holder.BackgroundImage = background;
         button.OnTap(holder.SetSpell);
+        KeyHint(card, key);
         return holder;
+    }
+
+    /// <summary>A small key cap in a button's top-left corner telling keyboard players which key taps it.</summary>
+    private static void KeyHint(SceneObject button, Key key, bool atRight = false)
+    {
+        string label = key switch
+        {
+            Key.Digit1 => "1",
+            Key.Digit2 => "2",
+            _ => key.ToString(),
+        };
+        var cap = atRight
+            ? button.CreateElement("Key Hint", Anchor.Right, new Vector2(-40, 0), new Vector2(44, 44))
+            : button.CreateElement("Key Hint", Anchor.TopLeft, new Vector2(30, -30), new Vector2(44, 44));
+        cap.AddImage(Palette.Panel.WithAlpha(0.85f), Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        cap.Object.CreateStretched("Label").AddText(label, 28, Palette.TextSoft);
     }
 
     // ---- help panel ----
