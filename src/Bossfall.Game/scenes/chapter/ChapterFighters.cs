@@ -126,6 +126,7 @@ internal static class ChapterFighters
 
         heroModel.Add<FaceTarget>().Target = bossRoot.Transform;
         bossModel.Add<FaceTarget>().Target = heroRoot.Transform;
+        ChapterSkins.Dress(hero, heroModel, boss, bossModel);
         return new Built { HeroRoot = heroRoot, BossRoot = bossRoot, Hero = hero, Boss = boss, Bars = bars };
     }
 
