@@ -6,13 +6,15 @@ namespace Bossfall.Desktop.Rendering;
 /// <summary>
 /// The game's one surface shader: a soft key light with a little highlight, sky and ground fill, a rim
 /// light that lifts figures off the floor, emission, and a light distance haze toward the background
-/// colour. A second mode draws the blob shadows: black fading out from the centre of a disc.
-/// Unset uniforms read as zero on the card (a zero light direction draws black), so every uniform is
-/// written each frame or each draw.
+/// colour. The shadow variant draws the blob shadows instead: black fading out from the centre of a
+/// disc. Unset uniforms read as zero on the card (a zero light direction draws black), so every
+/// uniform is written each frame or each draw.
 /// <para>
-/// The instanced variant draws many copies of one mesh in one call (the coins, the shadows). A
-/// shadow's centre, radius and darkness then come from its instance matrix: the disc is flat, so its
-/// vertical scale is free to carry the darkness.
+/// The instanced variant draws many copies of one mesh in one call (the coins). The shadow variant is
+/// instanced too: a shadow's centre, radius and darkness come from its instance matrix, as the disc
+/// is flat and its vertical scale is free to carry the darkness. Shadows have a program of their own
+/// rather than a switch in the lit one: a software rasteriser may run both sides of a branch for
+/// every pixel, so a switch would make every lit pixel and every shadow pixel pay for the other.
 /// </para>
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -29,9 +31,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragBlob;
-        out vec4 fragColor;
-        out vec3 fragEmission;
+        flat out vec4 fragBlob;
+        flat out vec4 fragColor;
+        flat out vec3 fragEmission;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -53,9 +55,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragBlob;
-        out vec4 fragColor;
-        out vec3 fragEmission;
+        flat out vec4 fragBlob;
+        flat out vec4 fragColor;
+        flat out vec3 fragEmission;
         void main()
         {
             fragColor = colDiffuse;
@@ -84,9 +86,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragBlob;
-        out vec4 fragColor;
-        out vec3 fragEmission;
+        flat out vec4 fragBlob;
+        flat out vec4 fragColor;
+        flat out vec3 fragEmission;
         void main()
         {
             fragPosition = vertexPosition;
@@ -102,9 +104,9 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragBlob;
-        in vec4 fragColor;
-        in vec3 fragEmission;
+        flat in vec4 fragBlob;
+        flat in vec4 fragColor;
+        flat in vec3 fragEmission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -113,49 +115,61 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
-        uniform float mode;
         out vec4 finalColor;
         void main()
         {
-            if (mode > 0.5)
-            {
-                float d = length(fragPosition.xz - fragBlob.xy) / max(fragBlob.z, 0.0001);
-                float a = fragColor.a * fragBlob.w * (1.0 - smoothstep(0.25, 1.0, d));
-                finalColor = vec4(fragColor.rgb, a);
-                return;
-            }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 l = normalize(-lightDirection);
-            vec3 v = normalize(viewPosition - fragPosition);
+            vec3 l = -lightDirection;
+            vec3 toEye = viewPosition - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-6);
             float ndl = dot(n, l);
             float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
             vec3 h = normalize(l + v);
-            float highlight = pow(max(dot(n, h), 0.0), 36.0) * 0.22 * step(0.0, ndl);
+            // x^36 by squaring: the general power is an exp2 of a log2, dear per pixel in software
+            float x = max(dot(n, h), 0.0);
+            float x4 = x * x; x4 *= x4;
+            float x32 = x4 * x4; x32 *= x32; x32 *= x32;
+            float highlight = x32 * x4 * 0.22 * step(0.0, ndl);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge;
             vec3 c = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + rimColor * rim + fragEmission;
-            float dist = length(viewPosition - fragPosition);
             float haze = clamp((dist - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, hazeColor, haze * 0.65), fragColor.a);
         }
         """;
 
+    // the blob shadows: the disc's centre and radius in the ground plane, and its darkness
+    private const string ShadowFragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec4 fragBlob;
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragPosition.xz - fragBlob.xy) / max(fragBlob.z, 0.0001);
+            float a = fragColor.a * fragBlob.w * (1.0 - smoothstep(0.25, 1.0, d));
+            finalColor = vec4(fragColor.rgb, a);
+        }
+        """;
+
     private readonly int _emission, _lightDirection, _lightColor, _skyAmbient, _groundAmbient, _rimColor,
-        _viewPosition, _hazeColor, _hazeRange, _blob, _mode;
-    private float _lastMode;
+        _viewPosition, _hazeColor, _hazeRange, _blob;
     private Vector3 _lastEmission;
 
     public LitShader(ShaderVariant variant)
     {
-        bool instanced = variant == ShaderVariant.Instanced;
+        bool instanced = variant is ShaderVariant.Instanced or ShaderVariant.Shadow;
         var vertex = variant switch
         {
-            ShaderVariant.Instanced => InstancedVertexSource,
+            ShaderVariant.Instanced or ShaderVariant.Shadow => InstancedVertexSource,
             ShaderVariant.Batched => BatchedVertexSource,
             _ => VertexSource,
         };
-        var shader = Raylib.LoadShaderFromMemory(vertex, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(vertex, variant == ShaderVariant.Shadow ? ShadowFragmentSource : FragmentSource);
         if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("The surface shader did not compile; OpenGL 3.3 is needed.");
         // raylib feeds instance matrices to the attribute it finds at the model-matrix slot
@@ -171,7 +185,6 @@ internal sealed unsafe class LitShader : IDisposable
         _hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
         _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
         _blob = Raylib.GetShaderLocation(Shader, "blob");
-        _mode = Raylib.GetShaderLocation(Shader, "mode");
 
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -184,7 +197,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetFrame(in FrameLighting f)
     {
-        Set3(_lightDirection, f.LightDirection);
+        // sent unit length, so the shader need not normalise it per pixel
+        var toward = f.LightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(f.LightDirection) : new Vector3(0, -1, 0);
+        Set3(_lightDirection, toward);
         Set3(_lightColor, f.LightColor);
         Set3(_skyAmbient, f.SkyAmbient);
         Set3(_groundAmbient, f.GroundAmbient);
@@ -194,38 +209,18 @@ internal sealed unsafe class LitShader : IDisposable
         var range = f.HazeRange;
         Raylib.SetShaderValue(Shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
         // per-draw uniforms start the frame from known values
-        float mode = 0;
-        Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Float);
-        _lastMode = 0;
         _lastEmission = Vector3.Zero;
         if (_emission >= 0) Set3(_emission, Vector3.Zero);
         var blob = new Vector4(0, 0, 1, 1);
         if (_blob >= 0) Raylib.SetShaderValue(Shader, _blob, &blob, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Lit drawing with this emission.</summary>
+    /// <summary>Lit drawing with this emission; uniforms keep their values, so only a change is sent.</summary>
     public void SetSurface(Vector3 emission)
     {
-        SetMode(0);
         if (emission == _lastEmission || _emission < 0) return;
         _lastEmission = emission;
         Set3(_emission, emission);
-    }
-
-    /// <summary>Blob-shadow drawing where each instance matrix carries its disc (instanced draws).</summary>
-    public void SetInstancedBlobs() => SetMode(1);
-
-    // Uniforms keep their values between draws, so a draw only sends what changed since the last one.
-    private void SetMode(float mode)
-    {
-        if (mode == _lastMode) return;
-        _lastMode = mode;
-        Raylib.SetShaderValue(Shader, _mode, &mode, ShaderUniformDataType.Float);
-        if (mode > 0.5f && _emission >= 0)
-        {
-            _lastEmission = Vector3.Zero;
-            Set3(_emission, Vector3.Zero);
-        }
     }
 
     public void SetDiffuse(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -239,7 +234,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 }
 
-internal enum ShaderVariant { Single, Instanced, Batched }
+internal enum ShaderVariant { Single, Instanced, Batched, Shadow }
 
 /// <summary>Per-frame lighting, already in drawing space.</summary>
 internal struct FrameLighting

@@ -89,6 +89,7 @@ internal sealed class UiPainter
 
     public void Ellipse(float cs, float ct, float rs, float rt, int segments = 32)
     {
+        segments = SegmentsFor(MathF.Max(rs * WidthPx, rt * HeightPx), segments);
         var c = new Vector2(cs, ct);
         var prev = c + new Vector2(rs, 0);
         for (int i = 1; i <= segments; i++)
@@ -104,6 +105,7 @@ internal sealed class UiPainter
 
     public void Ring(float cs, float ct, float outer, float inner, int segments = 32)
     {
+        segments = SegmentsFor(outer * MathF.Max(WidthPx, HeightPx), segments);
         var c = new Vector2(cs, ct);
         for (int i = 0; i < segments; i++)
         {
@@ -113,6 +115,20 @@ internal sealed class UiPainter
             Triangle(c + d0 * inner, c + d0 * outer, c + d1 * outer);
             Triangle(c + d0 * inner, c + d1 * outer, c + d1 * inner);
         }
+    }
+
+    /// <summary>
+    /// Sides enough for a round edge of this pixel radius to stray less than a quarter pixel from the
+    /// true circle, never more than <paramref name="most"/>: small icons need far fewer than big
+    /// rings, and every triangle saved is work the software rasteriser does not do.
+    /// </summary>
+    internal static int SegmentsFor(float radiusPx, int most)
+    {
+        if (!(radiusPx > 0.25f)) return Math.Min(most, 8);
+        // the gap at the middle of a side is r * (1 - cos(pi / n))
+        float half = MathF.Acos(1f - 0.25f / radiusPx);
+        int needed = (int)MathF.Ceiling(MathF.PI / half);
+        return Math.Clamp(needed, Math.Min(most, 8), most);
     }
 
     /// <summary>A straight stroke of the given width (in unit-square units) between two points.</summary>

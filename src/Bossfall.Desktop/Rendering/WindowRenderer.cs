@@ -28,6 +28,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     private readonly LitShader _shader = new(ShaderVariant.Single);
     private readonly LitShader _instancedShader = new(ShaderVariant.Instanced);
     private readonly LitShader _batchShader = new(ShaderVariant.Batched);
+    private readonly LitShader _shadowShader = new(ShaderVariant.Shadow);
     private readonly MeshBatch _batch = new();
     private Matrix4x4[] _instances = new Matrix4x4[128];
     private readonly GpuMeshCache _meshes = new();
@@ -181,9 +182,8 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
             _instances[n++] = Matrix4x4.Transpose(m);
         }
         if (n == 0) return;
-        _instancedShader.SetInstancedBlobs();
-        _instancedShader.SetDiffuse(new RlColor((byte)0, (byte)0, (byte)0, (byte)255));
-        Raylib.DrawMeshInstanced(_meshes.Get(Mesh.Disc), _instancedShader.Material, _instances, n);
+        _shadowShader.SetDiffuse(new RlColor((byte)0, (byte)0, (byte)0, (byte)255));
+        Raylib.DrawMeshInstanced(_meshes.Get(Mesh.Disc), _shadowShader.Material, _instances, n);
     }
 
     /// <summary>How many items from <paramref name="start"/> share mesh and look, so one call can draw them.</summary>
@@ -256,6 +256,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         _shader.Dispose();
         _instancedShader.Dispose();
         _batchShader.Dispose();
+        _shadowShader.Dispose();
         _batch.Dispose();
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class Mesh
         return b.Build("Cube");
     }
 
-    public static Mesh CreateSphere(int segments = 14, int rings = 9)
+    public static Mesh CreateSphere(int segments = 12, int rings = 8)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
@@ -89,7 +89,7 @@ public sealed partial class Mesh
         return b.Build("Cylinder");
     }
 
-    public static Mesh CreateCapsule(int segments = 12, int ringsPerCap = 4)
+    public static Mesh CreateCapsule(int segments = 10, int ringsPerCap = 3)
     {
         segments = Math.Max(3, segments);
         ringsPerCap = Math.Max(1, ringsPerCap);
@@ -148,7 +148,7 @@ public sealed partial class Mesh
         return b.Build("Plane");
     }
 
-    public static Mesh CreateTorus(float radius = 0.4f, float tube = 0.1f, int segments = 32, int sides = 8)
+    public static Mesh CreateTorus(float radius = 0.4f, float tube = 0.1f, int segments = 24, int sides = 6)
     {
         segments = Math.Max(3, segments);
         sides = Math.Max(3, sides);
@@ -168,7 +168,7 @@ public sealed partial class Mesh
         return b.Build("Torus");
     }
 
-    public static Mesh CreateCoin(int segments = 14)
+    public static Mesh CreateCoin(int segments = 12)
     {
         segments = Math.Max(6, segments);
         const float radius = 0.5f, face = 0.42f, half = 0.06f, rimHalf = 0.03f;

@@ -144,7 +144,7 @@ internal static class ChapterFighters
         p.StartLifetime = new FloatRange(0.5f, 0.9f);
         p.StartSpeed = new FloatRange(8f, 18f);
         p.StartSize = new FloatRange(0.6f, 1.2f);
-        p.StartColor = new ColorRange(color, Color.White);
+        p.StartColor = new ColorRange(color, Color.Lerp(color, Color.White, 0.35f));
         p.Gravity = new Vector3(0, -12f, 0);
         p.Space = ParticleSpace.World;
         return p;

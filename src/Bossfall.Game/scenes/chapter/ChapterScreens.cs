@@ -33,6 +33,10 @@ internal static class ChapterScreens
         var ui = root.Add<UIManager>();
 
         BuildHud(root, ui);
+        // flying coin icons and floating texts sit under the modal screens, which cover them while paused
+        var iconParent = root.CreateElement("Coin Icons", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(10, 10)).Object;
+        var textParent = root.CreateElement("Floating Texts", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).Object;
+        var texts = BuildFloatingTextAnchors(root);
         BuildChapterScreen(root, ui);
         BuildSettings(root, ui);
         ui.JoystickPanel = BuildJoystick(root, ui);
@@ -44,9 +48,6 @@ internal static class ChapterScreens
         ui.LevelClearPanel = BuildEndPanel(root, "Win Panel", "VICTORY!", "The boss has fallen for good.", "NEXT CHAPTER", Palette.Gold, ui.NextLevelClicked);
         ui.LevelFailedPanel = BuildEndPanel(root, "Lose Panel", "DEFEATED", "Walk, grab gold and heal in time.", "RETRY", Palette.Red, ui.RetryLevelClicked);
 
-        var texts = BuildFloatingTextAnchors(root);
-        var iconParent = root.CreateElement("Coin Icons", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(10, 10)).Object;
-        var textParent = root.CreateElement("Floating Texts", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).Object;
         BuildBigKey(root, ui);
         return new Built { Canvas = root, Manager = ui, Texts = texts, CoinIconParent = iconParent, TextParent = textParent };
     }
@@ -210,7 +211,6 @@ internal static class ChapterScreens
         var button = parent.CreateButton(name, Anchor.Center, offset, new Vector2(460, 560), Palette.PanelLight);
         button.Shortcut = key;
         var card = button.Object;
-        KeyHint(card, key);
         card.CreateElement("Band", Anchor.Top, new Vector2(0, -14), new Vector2(432, 250), new Vector2(0.5f, 1)).AddImage(color, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         card.CreateElement("Icon", Anchor.Top, new Vector2(0, -44), new Vector2(190, 190), new Vector2(0.5f, 1)).AddImage(Palette.Text, Sprite.Icon(icon), takesTaps: false);
         card.CreateElement("Name", Anchor.Center, new Vector2(0, -50), new Vector2(420, 80)).AddText(title, 60, Palette.Text);
@@ -219,6 +219,7 @@ internal static class ChapterScreens
         // the theme is applied before the screen closes and the fight starts
         button.OnTap(() => ui.SetTheme(themeId));
         button.OnTap(ui.HideThemeScreen);
+        KeyHint(card, key);
     }
 
     // ---- heal offer ----
@@ -265,9 +266,9 @@ internal static class ChapterScreens
             OfferCard(screen.Object, "Card 2", new Vector2(290, -16), Key.Digit2),
         };
 
-        var key = screen.Object.CreateButton("Key Button", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(420, 100), Palette.PanelLight);
+        var key = screen.Object.CreateButton("Key Button", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(480, 100), Palette.PanelLight);
         key.Object.CreateElement("Key", Anchor.Left, new Vector2(62, 0), new Vector2(60, 60)).AddImage(Palette.Gold, Sprite.Icon(IconShape.Key), takesTaps: false);
-        key.Object.CreateElement("Label", Anchor.Center, new Vector2(36, 0), new Vector2(300, 70)).AddText("TAKE A KEY", 40, Palette.Text);
+        key.Object.CreateElement("Label", Anchor.Center, new Vector2(10, 0), new Vector2(300, 70)).AddText("TAKE A KEY", 40, Palette.Text);
         key.OnTap(ui.PickKey);
         key.Shortcut = Key.K;
         KeyHint(key.Object, Key.K, atRight: true);
@@ -313,7 +314,7 @@ internal static class ChapterScreens
         };
         var cap = atRight
             ? button.CreateElement("Key Hint", Anchor.Right, new Vector2(-40, 0), new Vector2(44, 44))
-            : button.CreateElement("Key Hint", Anchor.TopLeft, new Vector2(30, -30), new Vector2(44, 44));
+            : button.CreateElement("Key Hint", Anchor.TopLeft, new Vector2(50, -50), new Vector2(44, 44));
         cap.AddImage(Palette.Panel.WithAlpha(0.85f), Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         cap.Object.CreateStretched("Label").AddText(label, 28, Palette.TextSoft);
     }
