@@ -259,12 +259,5 @@ public class Bomb : Component
     });
 
     private static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = scale;
-        var r = obj.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-    }
+        => parent.CreateMeshChild(name, mesh, material, at, scale);
 }

@@ -310,15 +310,7 @@ public static class DemoScene
     }
 
     private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = scale;
-        var r = obj.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
+        => parent.CreateMeshChild(name, mesh, material, at, scale);
 }
 
 /// <summary>Keeps a world canvas turned the way the camera looks, so its face is always seen.</summary>

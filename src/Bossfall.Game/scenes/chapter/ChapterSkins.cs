@@ -631,15 +631,7 @@ internal static class ChapterSkins
     private static float HeadSize(SceneObject model) => PartOf(model, FigureJoints.Head, "Skull").Transform.LocalScale.X / 0.24f;
 
     private static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = scale;
-        var r = obj.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
+        => parent.CreateMeshChild(name, mesh, material, at, scale);
 }
 
 /// <summary>
