@@ -126,6 +126,8 @@ internal sealed class SceneCollector
         }
     }
 
+    private const float ShadowLift = 0.08f;
+
     /// <summary>Smaller and lighter the higher the caster floats; nothing under the ground.</summary>
     private void AddShadow(Vector3 ground, float radius, float opacity, float height)
     {
@@ -133,7 +135,8 @@ internal sealed class SceneCollector
         float lift = Math.Clamp(height / 4f, 0f, 1f);
         Shadows.Add(new ShadowDraw
         {
-            Ground = ground,
+            // a hair above the floor, so the two surfaces never fight for the same depth far from the camera
+            Ground = ground + new Vector3(0, ShadowLift, 0),
             Radius = radius * (1f - 0.35f * lift),
             Opacity = Math.Clamp(opacity, 0f, 1f) * (1f - 0.7f * lift),
         });
