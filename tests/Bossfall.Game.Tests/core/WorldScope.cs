@@ -19,6 +19,20 @@ public abstract class WorldScope : IDisposable
         return w;
     }
 
+    /// <summary>
+    /// A new world with the game's build list, the given scene loaded on a 1920x1080 screen, and (unless
+    /// told otherwise) its first frame run so every start-up hook has happened.
+    /// </summary>
+    protected World LoadScene(string scene = Bossfall.Game.Scenes.SceneList.ChapterOneName, bool firstFrame = true, ulong seed = 1)
+    {
+        var w = NewWorld(seed);
+        w.GetSystem<Bossfall.Engine.UI.UiSystem>().ScreenSize = new System.Numerics.Vector2(1920, 1080);
+        Bossfall.Game.Scenes.SceneList.Register(w.Scenes);
+        w.Scenes.LoadNow(scene);
+        if (firstFrame) w.Step(Frame);
+        return w;
+    }
+
     public void Dispose()
     {
         for (int i = _worlds.Count - 1; i >= 0; i--) _worlds[i].Quit();

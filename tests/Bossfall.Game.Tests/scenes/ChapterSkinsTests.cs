@@ -17,11 +17,7 @@ public sealed class ChapterSkinsTests : WorldScope
 
     private World Chapter(HeroTheme theme)
     {
-        var w = NewWorld();
-        w.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
-        SceneList.Register(w.Scenes);
-        w.Scenes.LoadNow(SceneList.ChapterOneName);
-        w.Step(Frame);
+        var w = LoadScene();
         // what the theme screen does, without starting the fight
         HeroManager.Instance!.SetTheme((int)theme, false);
         return w;

@@ -9,15 +9,7 @@ namespace Bossfall.Game.Tests.Spells;
 /// <summary>The level-up flow on the real chapter scene, driven by calling the leveling manager as the boss's death does.</summary>
 public sealed class LevelingTests : WorldScope
 {
-    private World Chapter()
-    {
-        var w = NewWorld();
-        w.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
-        SceneList.Register(w.Scenes);
-        w.Scenes.LoadNow(SceneList.ChapterOneName);
-        w.Step(Frame);
-        return w;
-    }
+    private World Chapter() => LoadScene();
 
     private static LevelingManager Leveling => LevelingManager.Instance!;
 

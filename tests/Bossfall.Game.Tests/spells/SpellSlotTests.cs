@@ -29,15 +29,7 @@ public sealed class SpellSlotTests : WorldScope
         public override void Apply() { }
     }
 
-    private World Chapter()
-    {
-        var w = NewWorld();
-        w.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
-        SceneList.Register(w.Scenes);
-        w.Scenes.LoadNow(SceneList.ChapterOneName);
-        w.Step(Frame);
-        return w;
-    }
+    private World Chapter() => LoadScene();
 
     // ------------------------------------------------------------------ offer cards
 

@@ -10,15 +10,7 @@ namespace Bossfall.Game.Tests.UI;
 /// <summary>Floating feedback texts and the coin icons that carry collected gold to the counter, on the real chapter scene.</summary>
 public sealed class FeedbackTextTests : WorldScope
 {
-    private World Chapter()
-    {
-        var w = NewWorld();
-        w.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
-        SceneList.Register(w.Scenes);
-        w.Scenes.LoadNow(SceneList.ChapterOneName);
-        w.Step(Frame);
-        return w;
-    }
+    private World Chapter() => LoadScene();
 
     private static UIDebuggerManager Texts => UIDebuggerManager.Instance!;
     private static HeroManager Hero => HeroManager.Instance!;

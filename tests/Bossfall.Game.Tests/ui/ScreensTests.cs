@@ -9,14 +9,7 @@ namespace Bossfall.Game.Tests.UI;
 /// <summary>The level UI manager on the real chapter scene: which screens each phase shows, the heal offer, the key fly-in and the end panels.</summary>
 public sealed class ScreensTests : WorldScope
 {
-    private World Load(string scene = SceneList.ChapterOneName)
-    {
-        var w = NewWorld();
-        w.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
-        SceneList.Register(w.Scenes);
-        w.Scenes.LoadNow(scene);
-        return w;
-    }
+    private World Load(string scene = SceneList.ChapterOneName) => LoadScene(scene, firstFrame: false);
 
     private World Chapter()
     {
