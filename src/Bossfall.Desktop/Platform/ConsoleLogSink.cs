@@ -9,6 +9,7 @@ public static class ConsoleLogSink
     {
         switch (entry.Level)
         {
+            case LogLevel.Debug:
             case LogLevel.Info: Console.Out.WriteLine(entry.Message); break;
             case LogLevel.Warning: Console.Error.WriteLine("warning: " + entry.Message); break;
             default: Console.Error.WriteLine("error: " + entry.Message); break;

@@ -60,6 +60,6 @@ public sealed class AnimationSystem : WorldSystem
     internal void ReportMissingOperation(string operation, SceneObject obj)
     {
         if (_missingOperations.Add(operation))
-            World.Log.Info($"Clip event '{operation}' on '{obj.Name}' skipped: no component there has that operation (reported once).");
+            World.Log.Debug($"Clip event '{operation}' on '{obj.Name}' skipped: no component there has that operation (reported once).");
     }
 }

@@ -1,6 +1,7 @@
 namespace Bossfall.Engine.Logging;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug is developer chatter (probe hits, screen changes) that a normal run never prints.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
@@ -13,8 +14,9 @@ public sealed class Log
     private readonly List<Action<LogEntry>> _sinks = new();
 
     /// <summary>Lowest level passed on to sinks.</summary>
-    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

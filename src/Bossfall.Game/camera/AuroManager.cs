@@ -60,11 +60,11 @@ public class AuroManager : Component
     // Development keys: M only says "blue"; N turns the aura pure red.
     protected override void OnTick()
     {
-        if (Input.DevelopmentKeyWentDown(Key.M)) Log.Info("blue");
+        if (Input.DevelopmentKeyWentDown(Key.M)) Log.Debug("blue");
         if (Input.DevelopmentKeyWentDown(Key.N))
         {
             SetColor(new Color(1f, 0f, 0f, 1f));
-            Log.Info("red");
+            Log.Debug("red");
         }
     }
 }

@@ -25,7 +25,7 @@ public class CloneManager : Component
     public void Active(int spawnId, Transform _transform, int level)
     {
         m_HeroManager = HeroManager.Instance;
-        Log.Info("level : " + level);
+        Log.Debug("level : " + level);
         Object.SetActive(true);
         Spawn(spawnId);
         Transform.TweenLocalRotation(_transform.LocalEulerAngles, ArriveSeconds, TurnPath.Shortest);

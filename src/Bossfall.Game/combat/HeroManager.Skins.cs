@@ -16,7 +16,7 @@ public partial class HeroManager
     /// </summary>
     public void SetTheme(int id, bool isNewChaptir)
     {
-        Log.Info("Id" + id);
+        Log.Debug("Id" + id);
         var theme = !isNewChaptir ? (HeroTheme)id : id == (int)HeroTheme.FIGHTERS ? HeroTheme.NINJA : HeroTheme.FIGHTERS;
         m_HeroTheme = theme;
         UpdateSkin();
@@ -34,7 +34,7 @@ public partial class HeroManager
         if (Level % 2 == 0)
         {
             Level++;
-            Log.Info("skip level !");
+            Log.Debug("skip level !");
             return;
         }
         CancelOldSkin();

@@ -170,7 +170,7 @@ public partial class HeroManager : SingletonMB<HeroManager>
     /// </summary>
     protected override void OnBegin()
     {
-        Log.Info($"Hero start at game time {Clock.Time}");
+        Log.Debug($"Hero start at game time {Clock.Time}");
         var chapter = ChaptirManager.Instance!;
         if (chapter.ChaptirId > 0) SetTheme(chapter.LoadThemeId(), true);
 

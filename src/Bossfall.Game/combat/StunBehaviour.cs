@@ -20,6 +20,6 @@ public sealed class StunBehaviour : StateHook
     public override void OnExit(Animator animator, StateInfo state, int layer)
     {
         EnemyManager.Instance!.Damage = oldDamage;
-        animator.World.Log.Info("Boss damage back to " + oldDamage);
+        animator.World.Log.Debug("Boss damage back to " + oldDamage);
     }
 }

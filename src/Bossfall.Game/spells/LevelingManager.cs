@@ -141,12 +141,12 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
             case HeroTheme.FIGHTERS:
                 Data.ActifSpells = Data.ActifSpells.Where(s => s.SpellTheme != SpellTheme.NINJA).ToList();
                 Data.PassifSpells = Data.PassifSpells.Where(s => s.SpellTheme != SpellTheme.NINJA).ToList();
-                Log.Info("Clear Ninja Spells Spells !");
+                Log.Debug("Clear Ninja Spells Spells !");
                 break;
             case HeroTheme.NINJA:
                 Data.ActifSpells = Data.ActifSpells.Where(s => s.SpellTheme != SpellTheme.FIGHTER).ToList();
                 Data.PassifSpells = Data.PassifSpells.Where(s => s.SpellTheme != SpellTheme.FIGHTER).ToList();
-                Log.Info("Clear Fighters Spells !");
+                Log.Debug("Clear Fighters Spells !");
                 break;
         }
     }

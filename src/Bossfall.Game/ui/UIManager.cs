@@ -75,7 +75,7 @@ public sealed class UIManager : SingletonMB<UIManager>
 
     public void HideThemeScreen()
     {
-        Log.Info("HideThemeScreen");
+        Log.Debug("HideThemeScreen");
         ThemePanel.SetActive(false);
         ChapterScreen.SetActive(true);
         JoystickPanel.SetActive(true);

@@ -17,7 +17,7 @@ public sealed class PlatformServicesStartup : Component
     public string ApplicationId = string.Empty;
 
     protected override void OnBegin() =>
-        Log.Info($"Platform services started for application {(ApplicationId.Length > 0 ? ApplicationId : "(none set)")}");
+        Log.Debug($"Platform services started for application {(ApplicationId.Length > 0 ? ApplicationId : "(none set)")}");
 
     /// <summary>Reads the application id; a missing or malformed file is refused with a message naming it.</summary>
     public static string LoadApplicationId(string path)

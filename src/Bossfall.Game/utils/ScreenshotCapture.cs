@@ -13,7 +13,7 @@ public sealed class ScreenshotCapture : SingletonMB<ScreenshotCapture>
 
     public void Screenshot()
     {
-        Log.Info("Screen Shot Taken");
+        Log.Debug("Screen Shot Taken");
         if (World.Renderer is IScreenCapture capture) capture.Capture(fileName + ".png");
     }
 }
