@@ -186,22 +186,3 @@ internal static class ChapterFighters
         return canvas;
     }
 }
-
-/// <summary>Keeps a fighter's model turned toward its opponent (a yaw only, eased).</summary>
-public sealed class FaceTarget : Component
-{
-    public Transform? Target;
-    public float TurnDegreesPerSecond = 540f;
-
-    protected override void OnTick()
-    {
-        if (Target == null) return;
-        var d = Target.Position - Transform.Position;
-        if (d.X * d.X + d.Z * d.Z < 1e-4f) return;
-        float want = MathF.Atan2(d.X, d.Z) * Bossfall.Engine.Geometry.Rotations.Rad2Deg;
-        var e = Transform.EulerAngles;
-        float step = TurnDegreesPerSecond * Clock.DeltaTime;
-        float delta = Math.Clamp(Bossfall.Engine.Geometry.Rotations.DeltaAngle(e.Y, want), -step, step);
-        Transform.EulerAngles = new Vector3(e.X, e.Y + delta, e.Z);
-    }
-}

@@ -48,8 +48,8 @@ public static class ChapterScene
         pooler.m_Pools.Add(Pool(StaticHolder.SmallKitTag, ChapterPickups.Kit(StaticHolder.SmallKitTag, 1, t.Pickups.KitSpeed), Math.Max(1, t.Arena.SmallKits), null));
         pooler.m_Pools.Add(Pool(StaticHolder.BigKitTag, ChapterPickups.Kit(StaticHolder.BigKitTag, 2, t.Pickups.KitSpeed), Math.Max(1, t.Arena.BigKits), null));
         pooler.m_Pools.Add(Pool(Bomb.BombTag, Bomb.CreateTemplate(radius: 2.6f), Math.Max(1, t.Arena.Bombs), null));
-        pooler.m_Pools.Add(Pool("GoldUI", ChapterScreens.CoinIcon(t.Pickups.IconSpeed), t.Pools.CoinIcons, screens.CoinIconParent.Transform));
-        pooler.m_Pools.Add(Pool("UIDebug", ChapterScreens.FloatingText(), t.Pools.Texts, screens.TextParent.Transform));
+        pooler.m_Pools.Add(Pool("GoldUI", FloatingTextLayout.CoinIcon(t.Pickups.IconSpeed), t.Pools.CoinIcons, screens.CoinIconParent.Transform));
+        pooler.m_Pools.Add(Pool("UIDebug", FloatingTextLayout.FloatingText(), t.Pools.Texts, screens.TextParent.Transform));
 
         var spawner = poolObject.Add<PoolSpawner>();
         spawner.AmountBigKit = t.Arena.BigKits;
@@ -116,30 +116,5 @@ public static class ChapterScene
         cam.Transform.Position = new Vector3(0, 60, -40);
         cam.Transform.LookAt(Vector3.Zero);
         fighters.AttachCamera(camera);
-    }
-}
-
-/// <summary>Keeps its object halfway between two others, a little toward the first (the camera's aim point).</summary>
-public sealed class MidpointFollower : Component
-{
-    private Transform? _a, _b;
-    public float Bias = 0.45f;
-
-    public void Set(Transform a, Transform b)
-    {
-        _a = a;
-        _b = b;
-        Place();
-    }
-
-    protected override void OnLateTick() => Place();
-
-    // runs before the rig too, so the camera never aims at last frame's midpoint
-    protected override void OnTick() => Place();
-
-    private void Place()
-    {
-        if (_a == null || _b == null) return;
-        Transform.Position = Vector3.Lerp(_a.Position, _b.Position, Bias);
     }
 }

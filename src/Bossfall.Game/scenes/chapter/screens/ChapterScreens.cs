@@ -1,0 +1,52 @@
+using System.Numerics;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.UI;
+using static Bossfall.Engine.UI.UiFactory;
+
+namespace Bossfall.Game.Scenes;
+
+/// <summary>
+/// Builds the screen canvas of a level with every screen the level UI manager drives, and binds the
+/// buttons to its operations. Laid out on a 1920×1080 reference that scales with the window; anchors
+/// keep each group at its edge from wide landscape to tall portrait windows. Each screen has its own
+/// builder; they are built here in drawing order, later ones over earlier ones.
+/// </summary>
+internal static class ChapterScreens
+{
+    public static readonly Vector2 Reference = new(1920, 1080);
+
+    public sealed class Built
+    {
+        public required SceneObject Canvas;
+        public required UIManager Manager;
+        public required UIDebuggerManager Texts;
+        public required SceneObject CoinIconParent;
+        public required SceneObject TextParent;
+    }
+
+    public static Built Build(World world)
+    {
+        var root = world.Create("Screen Canvas");
+        root.AddScreenCanvas(Reference, matchHeight: 0.5f);
+        var ui = root.Add<UIManager>();
+
+        HudLayout.Build(root, ui);
+        // flying coin icons and floating texts sit under the modal screens, which cover them while paused
+        var iconParent = root.CreateElement("Coin Icons", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(10, 10)).Object;
+        var textParent = root.CreateElement("Floating Texts", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).Object;
+        var texts = FloatingTextLayout.BuildAnchors(root);
+        ChapterTitleLayout.Build(root, ui);
+        SettingsLayout.Build(root, ui);
+        ui.JoystickPanel = JoystickLayout.Build(root, ui);
+        ui.StartPanel = StartLayout.Build(root, ui);
+        ui.ThemePanel = ThemeCardsLayout.Build(root, ui);
+        ui.HealScreen = HealOfferLayout.Build(root, ui);
+        ui.LevelUpScreen = LevelUpCardsLayout.Build(root, ui);
+        ui.HelpPanelObject = HelpLayout.Build(root, ui);
+        ui.LevelClearPanel = EndPanelLayout.Build(root, "Win Panel", "VICTORY!", "The boss has fallen for good.", "NEXT CHAPTER", Palette.Gold, ui.NextLevelClicked);
+        ui.LevelFailedPanel = EndPanelLayout.Build(root, "Lose Panel", "DEFEATED", "Walk, grab gold and heal in time.", "RETRY", Palette.Red, ui.RetryLevelClicked);
+
+        FloatingTextLayout.BuildBigKey(root, ui);
+        return new Built { Canvas = root, Manager = ui, Texts = texts, CoinIconParent = iconParent, TextParent = textParent };
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Input;
+using Bossfall.Engine.UI;
+using static Bossfall.Engine.UI.UiFactory;
+
+namespace Bossfall.Game.Scenes;
+
+/// <summary>The level-up screen at each boss death: the new level, two spell cards (keys 1 and 2) and the key button (K).</summary>
+internal static class LevelUpCardsLayout
+{
+    public static SceneObject Build(SceneObject root, UIManager ui)
+    {
+        var screen = root.CreateStretched("Level Up Screen", active: false);
+        screen.AddImage(Palette.Dim, null);
+        screen.Object.CreateElement("Title", new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(900, 90)).AddText("LEVEL UP!", 76, Palette.Gold).Outline = true;
+        var badge = screen.Object.CreateElement("Level Badge", new Vector2(0.5f, 0.795f), Vector2.Zero, new Vector2(104, 104));
+        badge.AddImage(Palette.Gold, Sprite.Icon(IconShape.Circle), takesTaps: false);
+        var number = badge.Object.CreateStretched("Number").AddText("1", 56, Palette.Panel);
+        ui.LevelUpPanel = new StructHolder.LevelUpPanel { LevelText = number };
+
+        ui.SpellLevelUpHolders = new[]
+        {
+            OfferCard(screen.Object, "Card 1", new Vector2(-290, -16), Key.Digit1),
+            OfferCard(screen.Object, "Card 2", new Vector2(290, -16), Key.Digit2),
+        };
+
+        var key = screen.Object.CreateButton("Key Button", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(480, 100), Palette.PanelLight);
+        key.Object.CreateElement("Key", Anchor.Left, new Vector2(62, 0), new Vector2(60, 60)).AddImage(Palette.Gold, Sprite.Icon(IconShape.Key), takesTaps: false);
+        key.Object.CreateElement("Label", Anchor.Center, new Vector2(10, 0), new Vector2(300, 70)).AddText("TAKE A KEY", 40, Palette.Text);
+        key.OnTap(ui.PickKey);
+        key.Shortcut = Key.K;
+        KeyHints.Add(key.Object, Key.K, atRight: true);
+        ui.ActiveSpellSprite = Sprite.Icon(IconShape.RoundedRect);
+        ui.PassifSpellSprite = Sprite.Icon(IconShape.RoundedRect);
+        return screen.Object;
+    }
+
+    private static SpellLevelUpHolder OfferCard(SceneObject parent, string name, Vector2 offset, Key key)
+    {
+        var button = parent.CreateButton(name, Anchor.Center, offset, new Vector2(500, 560), Palette.PanelLight);
+        button.Shortcut = key;
+        var card = button.Object;
+        var holder = card.Add<SpellLevelUpHolder>();
+        var background = card.CreateElement("Band", Anchor.Top, new Vector2(0, -14), new Vector2(472, 220), new Vector2(0.5f, 1))
+            .AddImage(Palette.Purple, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        var icon = card.CreateElement("Icon", Anchor.Top, new Vector2(0, -40), new Vector2(170, 170), new Vector2(0.5f, 1)).AddImage(Palette.Text, null, takesTaps: false);
+        icon.PreserveAspect = true;
+        var title = card.CreateElement("Title", Anchor.Center, new Vector2(0, -34), new Vector2(470, 64)).AddText("Spell", 46, Palette.Text);
+        var levelTag = card.CreateElement("Level", Anchor.Center, new Vector2(0, -90), new Vector2(200, 44));
+        levelTag.AddImage(Palette.Gold, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        var level = levelTag.Object.CreateStretched("Text").AddText("1", 30, Palette.Panel);
+        var info = card.CreateElement("Info", Anchor.Bottom, new Vector2(0, 40), new Vector2(440, 130), new Vector2(0.5f, 0)).AddText("", 32, Palette.TextSoft);
+        info.Wrap = true;
+        holder.TitleText = title;
+        holder.LevelText = level;
+        holder.InfoText = info;
+        holder.SpellImage = icon;
+        holder.BackgroundImage = background;
+        button.OnTap(holder.SetSpell);
+        KeyHints.Add(card, key);
+        return holder;
+    }
+}
