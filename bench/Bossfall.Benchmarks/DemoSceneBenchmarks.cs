@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.UI;
+using Bossfall.Game;
 using Bossfall.Game.Scenes;
 
 namespace Bossfall.Benchmarks;
@@ -21,7 +22,7 @@ public class DemoSceneBenchmarks
     {
         _world = new World(new WorldOptions { Seed = 5, ThrowOnHookFault = false });
         _world.GetSystem<UiSystem>().ScreenSize = new Vector2(1280, 720);
-        SceneList.Register(_world.Scenes);
+        SceneList.Register(_world.Scenes, new GameData());
         _world.Scenes.LoadNow(SceneList.DemoName);
         for (int i = 0; i < 240; i++) _world.Step(1f / 60f); // past the start-up frames
     }

@@ -4,6 +4,7 @@ using Bossfall.Desktop.Platform;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Logging;
 using Bossfall.Engine.Storage;
+using Bossfall.Game;
 using Bossfall.Game.Autoplay;
 using Bossfall.Game.Scenes;
 
@@ -44,7 +45,7 @@ public sealed class GameSession
             ThrowOnHookFault = false,
             Log = log,
         });
-        SceneList.Register(world.Scenes);
+        SceneList.Register(world.Scenes, new GameData());
         world.Input.DevelopmentKeys = options.DevelopmentKeys;
 
         int index = ResolveScene(world, options.Scene);

@@ -29,8 +29,8 @@ public interface IFrameRenderer
 }
 
 /// <summary>
-/// Everything one running game owns: objects, clock, scheduler, tweens, systems, input, random source,
-/// preferences, scenes and log. <see cref="Step"/> runs one frame in this order: input, physics steps
+/// Everything one running game owns: objects, scene singletons, clock, scheduler, tweens, systems,
+/// input, random source, preferences, scenes and log; two worlds share nothing. <see cref="Step"/> runs one frame in this order: input, physics steps
 /// (their hooks, then trigger entries), per-frame hooks, delayed calls and routines, tweens, animation,
 /// cameras, late hooks, drawing, then destructions and scene loads.
 /// </summary>
@@ -64,8 +64,15 @@ public sealed class World
         _current = this;
     }
 
-    /// <summary>The world whose frame is running on this thread (or the last one made here).</summary>
+    /// <summary>
+    /// The world whose frame, scene load or quit runs on this thread; between those, the last one made
+    /// or run here, and none once it has quit. Only the singletons' static <c>Instance</c> reads it:
+    /// everything else reaches its world through its own object.
+    /// </summary>
     public static World? Current => _current;
+
+    /// <summary>This world's scene singletons (the managers), one slot per class.</summary>
+    public SingletonRegistry Singletons { get; } = new();
 
     public Clock Clock { get; }
     public Log Log { get; }
@@ -369,6 +376,7 @@ public sealed class World
         _current = this;
         Lifecycle.Quit(_roots);
         HasQuit = true;
+        if (_current == this) _current = null;
     }
 
     internal void ReportHookFault(Component c, string hook, Exception e)

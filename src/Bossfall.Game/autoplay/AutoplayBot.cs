@@ -65,7 +65,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        var ui = UIManager.Instance;
+        var ui = UIManager.In(world);
         if (ui == null || ui.IsDestroyed)
         {
             input.RawAxes = Vector2.Zero;
@@ -136,7 +136,7 @@ public sealed class AutoplayBot
     {
         var cards = ui.SpellLevelUpHolders.Where(h => h.OfferedSpell != null).ToList();
         var keyButton = Buttons(screen).FirstOrDefault(b => b.Object.Get<SpellLevelUpHolder>() == null);
-        int level = LevelingManager.Instance?.CurrentLevel ?? 0;
+        int level = LevelingManager.In(ui.World)?.CurrentLevel ?? 0;
         bool key = TakeKeyAtLevel?.Invoke(level) ?? (_style == AutoplayStyle.Sensible && level % 8 == 5);
         if (key && keyButton != null) return keyButton;
         if (_style == AutoplayStyle.Idle || cards.Count == 0)
@@ -182,15 +182,15 @@ public sealed class AutoplayBot
     /// </summary>
     private Vector2 Steer(World world)
     {
-        var hero = HeroManager.Instance;
-        var movement = PlayerMouvementTest.Instance;
+        var hero = HeroManager.In(world);
+        var movement = PlayerMouvementTest.In(world);
         if (hero == null || movement == null) return Vector2.Zero;
         var me = movement.Transform.Position;
         double now = world.Clock.SceneTime;
         bool hurt = hero.Health < hero.MaxHealth * 0.45f;
 
         // pickups past the arena's walls cannot be reached; the spawner's box, widened a little, is the floor
-        var spawner = PoolSpawner.Instance;
+        var spawner = PoolSpawner.In(world);
         var min = (spawner?.m_MinPosition ?? new Vector3(-1e6f)) - new Vector3(6f);
         var max = (spawner?.m_MaxPosition ?? new Vector3(1e6f)) + new Vector3(6f);
 
@@ -218,11 +218,11 @@ public sealed class AutoplayBot
         }
 
         var push = Vector2.Zero;
-        Bombs.Clear();
+        _bombs.Clear();
         var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) CollectTagged(roots[i], "Bomb", Bombs);
+        for (int i = 0; i < roots.Count; i++) CollectTagged(roots[i], "Bomb", _bombs);
         const float reach = 18f;
-        foreach (var bomb in Bombs)
+        foreach (var bomb in _bombs)
         {
             var away = Flat(me - bomb);
             float d = away.Length();
@@ -242,7 +242,9 @@ public sealed class AutoplayBot
         return Vector2.Normalize(want);
     }
 
+    // scratch lists of this bot, refilled every frame so steering allocates nothing
     private readonly List<Collectable> _pickups = new();
+    private readonly List<Vector3> _bombs = new();
     private Collectable? _chased, _abandoned;
     private double _chasedSince, _abandonedUntil;
     private float _chasedDistance;
@@ -268,8 +270,6 @@ public sealed class AutoplayBot
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static readonly List<Vector3> Bombs = new();
-
     /// <summary>World positions of the active objects carrying a tag, depth-first.</summary>
     private static void CollectTagged(SceneObject obj, string tag, List<Vector3> into)
     {
@@ -282,8 +282,8 @@ public sealed class AutoplayBot
     /// <summary>One line that sums up the run, the same for the same seed.</summary>
     public static string Summary(World world, AutoplayOutcome outcome)
     {
-        var leveling = LevelingManager.Instance;
-        var hero = HeroManager.Instance;
+        var leveling = LevelingManager.In(world);
+        var hero = HeroManager.In(world);
         var sb = new StringBuilder();
         sb.Append("result=").Append(outcome switch { AutoplayOutcome.Won => "win", AutoplayOutcome.Lost => "loss", _ => "unfinished" });
         sb.Append(" level=").Append((leveling?.CurrentLevel ?? 0).ToString(CultureInfo.InvariantCulture));

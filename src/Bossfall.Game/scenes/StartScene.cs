@@ -11,7 +11,7 @@ public static class StartScene
 {
     private static readonly Lazy<Mesh> RoundFloor = new(() => Mesh.CreateCylinder(64));
 
-    public static void Build(World world)
+    public static void Build(World world, GameData data)
     {
         var camera = world.Create("Main Camera").Add<Camera>();
         camera.FieldOfView = 51.2f;
@@ -31,7 +31,7 @@ public static class StartScene
         world.Create("Level Manager").Add<LevelManager>();
         var services = new SceneObject("Platform Services");
         services.Add<Pellwick.Utils.PlatformServicesStartup>().ApplicationId =
-            Pellwick.Utils.PlatformServicesStartup.LoadApplicationId(GameData.PathOf(Pellwick.Utils.PlatformServicesStartup.FileName));
+            Pellwick.Utils.PlatformServicesStartup.LoadApplicationId(data.FileOf(Pellwick.Utils.PlatformServicesStartup.FileName));
         services.Add<Pellwick.Utils.ScreenshotCapture>().DontDestroy = true;
         world.Add(services);
 

@@ -27,7 +27,7 @@ public abstract class WorldScope : IDisposable
     {
         var w = NewWorld(seed);
         w.GetSystem<Bossfall.Engine.UI.UiSystem>().ScreenSize = new System.Numerics.Vector2(1920, 1080);
-        Bossfall.Game.Scenes.SceneList.Register(w.Scenes);
+        Bossfall.Game.Scenes.SceneList.Register(w.Scenes, new GameData());
         w.Scenes.LoadNow(scene);
         if (firstFrame) w.Step(Frame);
         return w;

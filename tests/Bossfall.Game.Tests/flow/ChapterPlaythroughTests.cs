@@ -19,7 +19,7 @@ public sealed class ChapterPlaythroughTests : WorldScope
     {
         var world = NewWorld(seed);
         world.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
-        SceneList.Register(world.Scenes);
+        SceneList.Register(world.Scenes, new GameData());
         world.Scenes.LoadNow(SceneList.ChapterOneName);
         bot = new AutoplayBot(style, (int)seed);
         return world;

@@ -7,15 +7,15 @@ namespace Bossfall.Game.Scenes;
 
 /// <summary>
 /// A fight level: one chapter. Builds the arena, the hero and the boss, the managers, the pools of
-/// coins, kits, coin icons and floating texts, the camera rig and every screen, with the values of
-/// data/tunables.json and a fresh spell catalogue from data/spells.json.
+/// coins, kits, coin icons and floating texts, the camera rig and every screen, with the tunables of
+/// the game's data and a fresh copy of its spell catalogue.
 /// </summary>
 public static class ChapterScene
 {
-    public static void Build(World world, int chapterId)
+    public static void Build(World world, GameData data, int chapterId)
     {
-        var t = GameData.Tunables;
-        var catalogue = GameData.LoadCatalogue();
+        var t = data.Tunables;
+        var catalogue = data.LoadCatalogue();
         bool first = chapterId % 2 == 0;
         ChapterArena.Build(world, t.Arena,
             first ? Color.FromHex("#3E8C83") : Color.FromHex("#7A6A9C"),
