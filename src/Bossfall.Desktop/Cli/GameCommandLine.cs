@@ -24,7 +24,7 @@ public static class GameCommandLine
         };
         var seconds = new Option<double?>("--seconds")
         {
-            Description = "Stop after S seconds (game seconds when headless, real seconds in a window).",
+            Description = "Stop after S game seconds (the frames' deltas added up, windowed or headless).",
             HelpName = "S",
             CustomParser = r => ParseNumber<double>(r, "--seconds", s => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v > 0 && double.IsFinite(v) ? v : null, "a number of seconds above 0"),
         };
@@ -52,9 +52,11 @@ public static class GameCommandLine
         var dev = new Option<bool>("--dev") { Description = "Turn the development keys on (Z and A hurt and heal the hero, R redraws the offers, Q and Space try the boss and the camera shake, M and N the aura)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times (simulation and drawing) and heap bytes allocated per frame at the end; a window then runs uncapped, without vsync." };
 
+        var verbose = new Option<bool>("--verbose") { Description = "Print the game's debug and information lines too; a normal run prints warnings and errors only." };
+
         var root = new RootCommand("Bossfall: a 3D arena fight against a boss that keeps coming back stronger.")
         {
-            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev,
+            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev, verbose,
         };
 
         var result = root.Parse(args);
@@ -82,6 +84,7 @@ public static class GameCommandLine
             WindowHeight = result.GetValue(windowed)?.H ?? RunOptions.DefaultHeight,
             Stats = result.GetValue(stats),
             DevelopmentKeys = result.GetValue(dev),
+            Verbose = result.GetValue(verbose),
         };
 
         if (options.Scene is { Length: 0 })

@@ -14,7 +14,7 @@ public sealed record RunOptions
     /// <summary>Stop after this many frames.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>Stop after this many seconds (simulated when headless, real in a window).</summary>
+    /// <summary>Stop after this many game seconds (the frame deltas the clock took, before time scale).</summary>
     public double? Seconds { get; init; }
 
     public ulong Seed { get; init; } = 1;
@@ -31,6 +31,9 @@ public sealed record RunOptions
     public int WindowHeight { get; init; } = DefaultHeight;
 
     public bool Stats { get; init; }
+
+    /// <summary>Print the debug and information lines too; a normal run prints warnings and errors only.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The development keys act (off for players: A is also a steering key).</summary>
     public bool DevelopmentKeys { get; init; }

@@ -37,7 +37,12 @@ public sealed class GameSession
     public static GameSession? Create(RunOptions options, out string? error, string? preferencesPath = null, bool echoLog = true)
     {
         var log = new Log();
-        if (echoLog) log.AddSink(ConsoleLogSink.Write);
+        if (echoLog)
+        {
+            var sink = new ConsoleLogSink(options.Verbose);
+            log.MinimumLevel = sink.MinimumLevel;
+            log.AddSink(sink.Write);
+        }
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,

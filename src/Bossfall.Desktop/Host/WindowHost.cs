@@ -51,7 +51,7 @@ public static class WindowHost
             WindowPasses.AddTo(renderer, world);
             world.Renderer = renderer;
             world.GetSystem<HapticSystem>().Device = new GamepadRumble();
-            exitCode = new FrameLoop(session, new RaylibBackend(renderer, options.Stats)).Run(Console.Out, Console.Error);
+            exitCode = new FrameLoop(session, new RaylibBackend(renderer, options.Stats, announceSaves: !options.Verbose)).Run(Console.Out, Console.Error);
         }
         finally
         {
