@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Geometry;
+using Bossfall.Engine.Operations;
 
 namespace Bossfall.Engine.Animation;
 
@@ -360,7 +361,7 @@ public sealed class Animator : Component
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            var call = OperationCache.Find(c.GetType(), e.Operation, withArgument);
+            var call = OperationTable.Find(c.GetType(), e.Operation, withArgument);
             if (call == null) continue;
             found = true;
             try { call(c, argument); }

@@ -84,8 +84,12 @@ public abstract class Component
     /// <summary>A particle system on this object finished a play on its own.</summary>
     protected internal virtual void OnParticlesStopped() { }
 
-    /// <summary>Schedules one of this component's operations, by name, after a delay in game seconds.</summary>
-    public void CallLater(string operation, float delay) => World.Scheduler.CallLater(this, operation, delay);
+    /// <summary>
+    /// Schedules one of this component's operations, by name, after a delay in game seconds; the call
+    /// still arrives while the object is switched off, never once it is destroyed. The handle reads the
+    /// call's state and can cancel it.
+    /// </summary>
+    public DelayedCall CallLater(string operation, float delay) => World.Scheduler.CallLater(this, operation, delay);
 
     /// <summary>Starts a waiting routine; its code up to the first wait runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Scheduler.StartRoutine(this, routine);

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Reflection;
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Operations;
 using Bossfall.Engine.Time;
 
 namespace Bossfall.Engine.Scheduling;
@@ -13,10 +13,10 @@ namespace Bossfall.Engine.Scheduling;
 public sealed class Scheduler
 {
     private readonly World _world;
-    private readonly List<DelayedCall> _calls = new();
-    private readonly List<DelayedCall> _due = new();
+    private readonly List<CallRecord> _calls = new();
+    private readonly List<CallRecord> _due = new();
+    private readonly Stack<CallRecord> _free = new();
     private readonly List<Routine> _routines = new();
-    private readonly Dictionary<(Type, string), MethodInfo?> _operations = new();
     private long _sequence;
 
     internal Scheduler(World world) => _world = world;
@@ -26,39 +26,41 @@ public sealed class Scheduler
     public int PendingCalls => _calls.Count;
     public int RunningRoutines => _routines.Count;
 
-    private sealed class DelayedCall
+    /// <summary>
+    /// Schedules <paramref name="operation"/> of <paramref name="target"/> after <paramref name="delay"/>
+    /// game seconds (a negative or non-finite delay counts as 0, which still waits for the next pass).
+    /// The operation is found by the rule of <see cref="OperationTable"/>; an unknown one logs a warning
+    /// and returns the default handle.
+    /// </summary>
+    public DelayedCall CallLater(Component target, string operation, float delay)
     {
-        public required Component Target;
-        public required MethodInfo Method;
-        public required double Due;
-        public required long Sequence;
-    }
-
-    public void CallLater(Component target, string operation, float delay)
-    {
-        var method = FindOperation(target.GetType(), operation);
-        if (method == null)
+        var call = OperationTable.Find(target.GetType(), operation);
+        if (call == null)
         {
             _world.Log.Warning($"{target.GetType().Name} has no operation named '{operation}' to call later.");
-            return;
+            return default;
         }
         if (!float.IsFinite(delay) || delay < 0) delay = 0;
-        var call = new DelayedCall { Target = target, Method = method, Due = Clock.Time + delay, Sequence = _sequence++ };
+        var record = _free.Count > 0 ? _free.Pop() : new CallRecord(this);
+        record.Generation++;
+        record.State = CallState.Pending;
+        record.Target = target;
+        record.Operation = call;
+        record.Name = operation;
+        record.Due = Clock.Time + delay;
+        record.Sequence = _sequence++;
         // keep the list sorted by due time, then by scheduling order
         int i = _calls.Count;
-        while (i > 0 && _calls[i - 1].Due > call.Due) i--;
-        _calls.Insert(i, call);
+        while (i > 0 && _calls[i - 1].Due > record.Due) i--;
+        _calls.Insert(i, record);
+        return new DelayedCall(record);
     }
 
-    /// <summary>A public or private operation with no parameters, looked up once per type and name.</summary>
-    internal MethodInfo? FindOperation(Type type, string name)
+    /// <summary>Takes a pending call out for good; its record is never reused, so its handles stay cancelled.</summary>
+    internal void Cancel(CallRecord record)
     {
-        if (_operations.TryGetValue((type, name), out var m)) return m;
-        m = null;
-        for (var t = type; t != null && m == null; t = t.BaseType)
-            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-        _operations[(type, name)] = m;
-        return m;
+        record.Finish(CallState.Cancelled);
+        _calls.Remove(record); // absent when it is already due in the running pass, which then skips it
     }
 
     public Routine StartRoutine(Component owner, IEnumerator body)
@@ -84,7 +86,9 @@ public sealed class Scheduler
     /// <summary>Drops everything that belongs to destroyed objects (after a scene replacement).</summary>
     internal void DropDestroyed()
     {
-        _calls.RemoveAll(c => c.Target.IsDestroyed);
+        for (int i = 0; i < _calls.Count; i++)
+            if (_calls[i].Target!.IsDestroyed) _calls[i].Finish(CallState.Cancelled);
+        _calls.RemoveAll(static c => c.State != CallState.Pending);
         _routines.RemoveAll(r => !r.IsRunning || r.Owner.IsDestroyed);
     }
 
@@ -106,10 +110,19 @@ public sealed class Scheduler
         foreach (var c in _due) _calls.Remove(c);
         for (int i = 0; i < _due.Count; i++)
         {
-            var call = _due[i];
-            if (call.Target.IsDestroyed || call.Target.Object.DestroyPending) continue;
-            try { call.Method.Invoke(call.Target, null); }
-            catch (TargetInvocationException e) { _world.ReportHookFault(call.Target, call.Method.Name, e.InnerException ?? e); }
+            var record = _due[i];
+            if (record.State != CallState.Pending) continue; // cancelled by an earlier call of this pass
+            var target = record.Target!;
+            if (target.IsDestroyed || target.Object.DestroyPending)
+            {
+                record.Finish(CallState.Cancelled);
+                continue;
+            }
+            var call = record.Operation!;
+            record.Finish(CallState.Fired);
+            try { call(target, 0); }
+            catch (Exception e) { _world.ReportHookFault(target, record.Name, e); }
+            finally { _free.Push(record); }
         }
         _due.Clear();
     }

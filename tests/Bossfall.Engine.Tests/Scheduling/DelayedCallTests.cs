@@ -1,4 +1,5 @@
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Scheduling;
 using Bossfall.Engine.Tests.Core;
 
 namespace Bossfall.Engine.Tests.Scheduling;
@@ -35,7 +36,7 @@ public class DelayedCallTests
             if (p.Called > 0 && arrived == 0) arrived = f;
         }
         Assert.Equal(expectedFrame, arrived);
-        Assert.True(p.Called <= 1);
+        Assert.Equal(expectedFrame > 0 ? 1 : 0, p.Called);
     }
 
     [Fact]
@@ -94,5 +95,102 @@ public class DelayedCallTests
         p.CallLater("NoSuchThing", 0.1f);
         w.Step(0.2f);
         Assert.Contains(cap.Warnings, m => m.Contains("NoSuchThing"));
+    }
+
+    [Fact]
+    public void A_handle_reads_pending_then_fired_and_keeps_reading_fired_after_its_record_is_reused()
+    {
+        var (w, p) = Make();
+        var first = p.CallLater(nameof(Probe.Ping), 0.1f);
+        Assert.Equal(CallState.Pending, first.State);
+        w.Step(0.2f);
+        Assert.Equal(CallState.Fired, first.State);
+
+        var second = p.CallLater(nameof(Probe.Ping), 0.1f); // takes the fired call's record
+        Assert.Equal(CallState.Fired, first.State);
+        Assert.False(first.Cancel());
+        Assert.Equal(CallState.Pending, second.State);
+        Assert.NotEqual(first, second);
+        w.Step(0.2f);
+        Assert.Equal(2, p.Called);
+    }
+
+    [Fact]
+    public void A_cancelled_call_never_arrives_and_its_handle_stays_cancelled()
+    {
+        var (w, p) = Make();
+        var call = p.CallLater(nameof(Probe.Ping), 0.1f);
+        var copy = call;
+        Assert.True(copy.Cancel());
+        Assert.False(call.Cancel());
+        Assert.Equal(0, w.Scheduler.PendingCalls);
+
+        var later = p.CallLater(nameof(Probe.Ping), 0.1f);
+        w.Step(0.2f);
+        Assert.Equal(CallState.Cancelled, call.State);
+        Assert.Equal(CallState.Fired, later.State);
+        Assert.Equal(1, p.Called);
+    }
+
+    private sealed class Canceller : Component
+    {
+        public DelayedCall Other;
+        public int Pings;
+        public void CancelOther() => Other.Cancel();
+        public void Ping() => Pings++;
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_is_skipped()
+    {
+        var w = TestWorld.Make();
+        Canceller c = null!;
+        w.BuildScene(w => c = w.Create("c").Add<Canceller>());
+        c.CallLater(nameof(Canceller.CancelOther), 0.1f);
+        c.Other = c.CallLater(nameof(Canceller.Ping), 0.1f);
+        w.Step(0.2f);
+        Assert.Equal(0, c.Pings);
+        Assert.Equal(CallState.Cancelled, c.Other.State);
+    }
+
+    [Fact]
+    public void A_call_on_a_destroyed_object_reads_cancelled_and_the_default_handle_is_inert()
+    {
+        var (w, p) = Make();
+        var call = p.CallLater(nameof(Probe.Ping), 0.1f);
+        w.Destroy(p.Object);
+        w.Step(0.2f);
+        Assert.Equal(CallState.Cancelled, call.State);
+
+        DelayedCall none = default;
+        Assert.Equal(CallState.Cancelled, none.State);
+        Assert.False(none.Cancel());
+    }
+
+    [Fact]
+    public void Unknown_operation_returns_the_default_handle()
+    {
+        var (w, p) = Make();
+        using var cap = w.Log.Capture();
+        Assert.Equal(default, p.CallLater("NoSuchThing", 0.1f));
+    }
+
+    [Fact]
+    public void Scheduling_and_firing_allocate_nothing_once_warm()
+    {
+        var w = TestWorld.Make();
+        Canceller c = null!;
+        w.BuildScene(w => c = w.Create("c").Add<Canceller>());
+        for (int i = 0; i < 10; i++) c.CallLater(nameof(Canceller.Ping), 0f);
+        w.Step(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            for (int k = 0; k < 10; k++) c.CallLater(nameof(Canceller.Ping), 0f);
+            w.Scheduler.Run();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(510, c.Pings);
     }
 }

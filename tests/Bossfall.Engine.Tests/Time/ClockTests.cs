@@ -32,7 +32,7 @@ public class ClockTests
         var (w, c) = Make();
         w.Clock.TimeScale = scale;
         for (int i = 0; i < frames; i++) w.Step(1f / 60f);
-        Assert.InRange(c.Steps, expected - 1, expected);
+        Assert.Equal(expected, c.Steps);
         Assert.Equal(0.02f, c.DeltaSeenInStep == 0 && expected == 0 ? 0.02f : c.DeltaSeenInStep);
         Assert.Equal(1f / 60f * scale, c.DeltaSeenInTick, 5);
     }
@@ -42,11 +42,11 @@ public class ClockTests
     {
         var (w, c) = Make();
         w.Step(5f);
-        Assert.InRange(c.Steps, 16, Clock_MaxSteps);
+        Assert.Equal(16, c.Steps); // a third of a second pays for 16 whole steps of 0.02 s
         Assert.Equal(1f / 3f, w.Clock.DeltaTime, 5);
         Assert.Equal(1.0 / 3.0, w.Clock.Time, 5);
         w.Step(5f);
-        Assert.InRange(c.Steps, 32, 2 * Clock_MaxSteps);
+        Assert.Equal(33, c.Steps); // the 0.0133 s left over joins the next third
     }
 
     private const int Clock_MaxSteps = Bossfall.Engine.Time.Clock.MaxStepsPerFrame;

@@ -1,0 +1,68 @@
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Operations;
+
+namespace Bossfall.Engine.Tests.Operations;
+
+public class OperationTableTests
+{
+    private class Base : Component
+    {
+        public readonly List<string> Journal = new();
+        private void Hidden() => Journal.Add("Hidden");
+        public void Either() => Journal.Add("Either()");
+        public void Either(int n) => Journal.Add($"Either({n})");
+        public virtual void Turn() => Journal.Add("Base.Turn");
+        public void Generic<T>() => Journal.Add("Generic");
+    }
+
+    private sealed class Derived : Base
+    {
+        public void IntOnly(int n) => Journal.Add($"IntOnly({n})");
+        public int Counted() { Journal.Add("Counted"); return 7; }
+        public override void Turn() => Journal.Add("Derived.Turn");
+        public void Wide(int a, int b) => Journal.Add("Wide");
+    }
+
+    [Theory]
+    // operation, called with an integer (5), what the call writes ("" = no such operation)
+    [InlineData("Hidden", false, "Hidden")]          // private, declared on a base type
+    [InlineData("Either", false, "Either()")]        // without an integer the parameterless form wins
+    [InlineData("Either", true, "Either(5)")]        // with one the int form wins
+    [InlineData("IntOnly", false, "IntOnly(0)")]     // only an int form: it gets 0
+    [InlineData("Counted", false, "Counted")]        // a returned value is dropped
+    [InlineData("Turn", false, "Derived.Turn")]      // overrides are honoured
+    [InlineData("Wide", false, "")]                  // two parameters never match
+    [InlineData("Generic", false, "")]
+    [InlineData("OnTick", false, "")]                // the engine's hooks are not operations
+    [InlineData("ToString", false, "")]
+    [InlineData("Missing", true, "")]
+    public void One_rule_finds_an_operation_by_name(string name, bool withArgument, string expected)
+    {
+        var target = new Derived();
+        var call = OperationTable.Find(typeof(Derived), name, withArgument);
+
+        if (expected == "")
+        {
+            Assert.Null(call);
+            return;
+        }
+        Assert.NotNull(call);
+        call(target, withArgument ? 5 : 0);
+        Assert.Equal(new[] { expected }, target.Journal);
+    }
+
+    [Fact]
+    public void A_lookup_is_compiled_once_and_calling_it_allocates_nothing()
+    {
+        var target = new Derived();
+        var first = OperationTable.Find(typeof(Derived), "IntOnly", withArgument: true)!;
+        Assert.Same(first, OperationTable.Find(typeof(Derived), "IntOnly", withArgument: true));
+        target.Journal.Capacity = 1000;
+        first(target, 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) OperationTable.Find(typeof(Derived), "Hidden")!(target, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, target.Journal.Count);
+    }
+}
