@@ -139,7 +139,7 @@ public sealed partial class Animator : Component
     internal void WarnOnce(string key, string message)
     {
         _warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warned.Add(key)) (Object?.World ?? World.Current)?.Log.Warning(message);
+        if (_warned.Add(key)) Object?.World?.Log.Warning(message);
     }
 
     // ------------------------------------------------------------------ layers, states, hooks

@@ -193,6 +193,8 @@ internal sealed class Lifecycle
     /// <summary>A fault in one hook is logged and must not stop the frame for everyone else.</summary>
     internal void Guard(Component c, string hook, Action<Component> call)
     {
+        // a hook may run outside its world's frame (a switch from a test or a host): it still reads its own world
+        _world.MakeCurrent();
         try { call(c); }
         catch (Exception e) { _world.ReportHookFault(c, hook, e); }
     }

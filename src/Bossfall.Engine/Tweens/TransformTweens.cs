@@ -64,6 +64,6 @@ public static class TransformTweens
     internal static TweenRunner Runner(Transform t) => RunnerOf(t.Owner);
 
     internal static TweenRunner RunnerOf(SceneObject obj) =>
-        obj.World?.Tweens ?? World.Current?.Tweens ??
-        throw new InvalidOperationException($"'{obj.Name}' is in no world and no world is running; its tween has no runner.");
+        obj.World?.Tweens ??
+        throw new InvalidOperationException($"'{obj.Name}' is in no world yet; its tween has no runner.");
 }

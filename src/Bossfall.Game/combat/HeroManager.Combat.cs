@@ -144,7 +144,7 @@ public partial class HeroManager
             coin.TweenRotation(RandomRotation * 100f, 1f, TurnPath.Shortest);
             JumpPosition = goldPosition.Position;
             var reach = new System.Numerics.Vector3(CoinThrowReach);
-            JumpPosition = JumpPosition.RandomXZ(JumpPosition - reach, JumpPosition + reach, CoinLandingHeight);
+            JumpPosition = JumpPosition.RandomXZ(JumpPosition - reach, JumpPosition + reach, CoinLandingHeight, Random);
             coin.TweenJump(JumpPosition, 6f, 1, 1f).SetEase(Ease.Linear);
         }
     }

@@ -14,11 +14,10 @@ public static class Vector3Extention
 {
     /// <summary>
     /// A point drawn uniformly in the box between <paramref name="min"/> and <paramref name="max"/>, both
-    /// ends included, from the world's seeded source in the order x, y, z, so a seed replays a spawn.
+    /// ends included, from the given source (the world's seeded one) in the order x, y, z, so a seed replays a spawn.
     /// </summary>
-    public static Vector3 Random(this Vector3 myVector, Vector3 min, Vector3 max)
+    public static Vector3 Random(this Vector3 myVector, Vector3 min, Vector3 max, GameRandom random)
     {
-        var random = Source();
         float x = random.Range(min.X, max.X);
         float y = random.Range(min.Y, max.Y);
         float z = random.Range(min.Z, max.Z);
@@ -26,9 +25,8 @@ public static class Vector3Extention
     }
 
     /// <summary>A point on the floor of the box at height <paramref name="y"/>; x is drawn before z and the box's own heights are not used.</summary>
-    public static Vector3 RandomXZ(this Vector3 myVector, Vector3 min, Vector3 max, float y)
+    public static Vector3 RandomXZ(this Vector3 myVector, Vector3 min, Vector3 max, float y, GameRandom random)
     {
-        var random = Source();
         float x = random.Range(min.X, max.X);
         float z = random.Range(min.Z, max.Z);
         return new Vector3(x, y, z);
@@ -62,7 +60,4 @@ public static class Vector3Extention
         var t = target.Position;
         return new Vector3(t.X, myTransform.Position.Y, t.Z);
     }
-
-    private static GameRandom Source() =>
-        World.Current?.Random ?? throw new InvalidOperationException("Random points need a running world for its seeded source.");
 }

@@ -155,7 +155,7 @@ public class Pooler : SingletonMB<Pooler>
         obj.SetActive(true);
 
         var point = _minPosition.HasValue && _maxPosition.HasValue
-            ? _position.Random(_minPosition.Value, _maxPosition.Value)
+            ? _position.Random(_minPosition.Value, _maxPosition.Value, Random)
             : _position;
         obj.Transform.Position = point;
         obj.Transform.Rotation = _rotation;

@@ -132,7 +132,10 @@ public class KdTree<T> : IEnumerable<T> where T : Component
     /// <summary>Rebuilds at most <paramref name="rate"/> times per second of the level, so it can be called every frame.</summary>
     public void UpdatePositions(float rate)
     {
-        float now = (float)(World.Current?.Clock.SceneTime ?? 0.0);
+        // the items' own world keeps the level's time; an empty tree has nothing to rebuild
+        var clock = _root?.component.Object.World?.Clock;
+        if (clock == null) return;
+        float now = (float)clock.SceneTime;
         if (now - _LastUpdate < 1f / rate) return;
         _LastUpdate = now;
         UpdatePositions();

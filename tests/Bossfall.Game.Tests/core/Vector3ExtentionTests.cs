@@ -10,7 +10,7 @@ public sealed class Vector3ExtentionTests : WorldScope
     private const ulong Seed = 77;
 
     [Fact]
-    public void Random_draws_x_then_y_then_z_from_the_world_source()
+    public void Random_draws_x_then_y_then_z_from_the_given_source()
     {
         var w = NewWorld(Seed);
         var min = new Vector3(-10, 100, 1000);
@@ -19,7 +19,7 @@ public sealed class Vector3ExtentionTests : WorldScope
 
         for (int i = 0; i < 20; i++)
         {
-            var v = Vector3.Zero.Random(min, max);
+            var v = Vector3.Zero.Random(min, max, w.Random);
             var expected = new Vector3(reference.Range(-10, 10), reference.Range(100, 200), reference.Range(1000, 2000));
             Assert.Equal(expected, v);
         }
@@ -29,9 +29,8 @@ public sealed class Vector3ExtentionTests : WorldScope
     [Fact]
     public void Random_in_a_flat_box_returns_its_exact_bounds()
     {
-        NewWorld(Seed);
         var corner = new Vector3(3.5f, -2f, 8f);
-        Assert.Equal(corner, new Vector3(99, 99, 99).Random(corner, corner));
+        Assert.Equal(corner, new Vector3(99, 99, 99).Random(corner, corner, new GameRandom(Seed)));
     }
 
     [Theory]
@@ -45,7 +44,7 @@ public sealed class Vector3ExtentionTests : WorldScope
         var min = new Vector3(-4, minY, 10);
         var max = new Vector3(4, maxY, 20);
 
-        var v = Vector3.One.RandomXZ(min, max, y);
+        var v = Vector3.One.RandomXZ(min, max, y, w.Random);
 
         Assert.Equal(new Vector3(reference.Range(-4, 4), y, reference.Range(10, 20)), v);
         Assert.Equal(reference.NextULong(), w.Random.NextULong());

@@ -188,6 +188,8 @@ public sealed class KdTreeTests : WorldScope
     {
         var w = NewWorld();
         var (a, b) = (At(0), At(1));
+        w.Add(a.Object); // the tree keeps the time of its items' level
+        w.Add(b.Object);
         var tree = Tree(false, a, b);
         var rebuilds = new List<double>();
 
