@@ -18,7 +18,7 @@ public class AuroManager : Component
     /// <summary>Aura particle renderers whose material is recoloured.</summary>
     public ParticleSystem[] rendrers = Array.Empty<ParticleSystem>();
 
-    /// <summary>Kept for the editor; nothing reads it.</summary>
+    /// <summary>A light the scene builder may hand over with the aura; nothing reads it yet.</summary>
     public Light? Light;
 
     // The material each renderer draws with after its first recolouring: a copy private to it, so

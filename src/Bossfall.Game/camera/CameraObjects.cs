@@ -26,7 +26,7 @@ public class CameraObjects : RigExtension
     /// <summary>The distance measured last.</summary>
     public float distance;
 
-    /// <summary>Kept for the editor; nothing reads it.</summary>
+    /// <summary>The previous distance, kept as a public field beside <see cref="distance"/>; nothing reads it.</summary>
     public float lastDistance;
 
     protected override void AfterStage(FreeLookRig rig, RigStage stage, ref RigState state, float deltaTime)

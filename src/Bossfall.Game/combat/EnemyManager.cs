@@ -18,8 +18,6 @@ namespace Bossfall.Game;
 /// </summary>
 public partial class EnemyManager : SingletonMB<EnemyManager>
 {
-    private const float TrailDelay = 0.5f;
-    private const float TrailSeconds = 0.7f;
     private const float HealthGrowthPercent = 40f;
     private const float DamageGrowthPercent = 30f;
     private const float SpeedPerLevel = 0.1f;
@@ -127,9 +125,7 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
         ShowText("-" + FeedbackFormat.Plain(amount) + " HP", UIDebugType.DamageToBoss);
         UpdateHDR = false;
         Health = MathF.Max(Health - amount, 0f);
-        float share = Health / MaxHealth;
-        HealthImage.FillAmount = share;
-        HealthImageHDR.TweenFill(share, TrailSeconds).SetDelay(TrailDelay).OnComplete(() => UpdateHDR = true);
+        HealthBars.Drop(HealthImage, HealthImageHDR, Health / MaxHealth, ReleaseBars);
     }
 
     /// <summary>Cuts the damage by a fraction; returns the damage before the cut for the spell's restore.</summary>
@@ -188,13 +184,12 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
         CriticalFx?.Play();
     }
 
-    private void UpdateHealthBars()
-    {
-        if (!UpdateHDR) return;
-        float share = Health / MaxHealth;
-        HealthImage.FillAmount = share;
-        HealthImageHDR.FillAmount = share;
-    }
+    private void UpdateHealthBars() => HealthBars.Follow(UpdateHDR, HealthImage, HealthImageHDR, Health / MaxHealth);
+
+    private Action? _releaseBars;
+
+    /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them (made once).</summary>
+    private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;
 
     private void ShowText(string text, UIDebugType type) => m_UIDebuggerManager.ShowUI(text, type);
 }

@@ -8,9 +8,6 @@ namespace Bossfall.Game;
 // Damage, heals, gold and the end of the hero.
 public partial class HeroManager
 {
-    private const float TrailDelay = 0.5f;
-    private const float TrailSeconds = 0.7f;
-    private const float FrontCatchUpSeconds = 0.4f;
     private const int HealPriceStep = 5;
     private const float BoughtHealPercent = 30f;
     private const float HealSuppressionSeconds = 5f;
@@ -101,9 +98,7 @@ public partial class HeroManager
         ShowText("-" + FeedbackFormat.Plain(amount) + " HP", UIDebugType.Heal);
         UpdateHDR = false;
         Health = MathF.Max(Health - amount, 0f);
-        float share = Health / MaxHealth;
-        HealthImage.FillAmount = share;
-        HealthImageHDR.TweenFill(share, TrailSeconds).SetDelay(TrailDelay).OnComplete(() => UpdateHDR = true);
+        HealthBars.Drop(HealthImage, HealthImageHDR, Health / MaxHealth, ReleaseBars);
     }
 
     /// <summary>
@@ -117,12 +112,8 @@ public partial class HeroManager
         UpdateHDR = false;
         Health = MathF.Min(Health + amount, MaxHealth);
         LifeStealFx?.Play();
-        float share = Health / MaxHealth;
-        HealthImageHDR.TweenFill(share, TrailSeconds).OnComplete(() =>
-        {
-            World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft);
-            HealthImage.TweenFill(share, FrontCatchUpSeconds).OnComplete(() => UpdateHDR = true);
-        });
+        HealthBars.Rise(HealthImage, HealthImageHDR, Health / MaxHealth,
+            () => World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft), ReleaseBars);
     }
 
     /// <summary>The boss's health-steal effect.</summary>
@@ -172,13 +163,12 @@ public partial class HeroManager
     public void ShowLosePanel() => m_Uimanager.ShowLosePanel();
 
     /// <summary>Both bars follow the health share, unless a tween owns them.</summary>
-    private void UpdateHealthBars()
-    {
-        if (!UpdateHDR) return;
-        float share = Health / MaxHealth;
-        HealthImage.FillAmount = share;
-        HealthImageHDR.FillAmount = share;
-    }
+    private void UpdateHealthBars() => HealthBars.Follow(UpdateHDR, HealthImage, HealthImageHDR, Health / MaxHealth);
+
+    private Action? _releaseBars;
+
+    /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them (made once).</summary>
+    private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;
 
     private void ShowText(string text, UIDebugType type) => m_UIDebuggerManager.ShowUI(text, type);
 

@@ -3,7 +3,7 @@ using Bossfall.Engine.Core;
 namespace Bossfall.Game;
 
 /// <summary>
-/// One pool of the <see cref="Pooler"/>: its definition as set in the editor and its running state.
+/// One pool of the <see cref="Pooler"/>: its definition as the scene builder gives it and its running state.
 /// <see cref="m_Pool"/> keeps the free objects at the front and the handed-out ones behind them, oldest
 /// first: a hand-out takes the front object and appends it, every release puts its object back at the
 /// front, so the object just given back is the next one handed out.

@@ -12,7 +12,7 @@ namespace Bossfall.Game;
 /// </summary>
 public class Pooler : SingletonMB<Pooler>
 {
-    /// <summary>The pool definitions, set in the editor; tags are unique.</summary>
+    /// <summary>The pool definitions, given by the scene builder; tags are unique.</summary>
     public List<ObjectPoolItem> m_Pools = new();
 
     /// <summary>Built at start from <see cref="m_Pools"/>; every operation finds its pool here.</summary>

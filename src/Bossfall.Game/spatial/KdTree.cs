@@ -46,7 +46,7 @@ public class KdTree<T> : IEnumerable<T> where T : Component
     /// <summary>The search queue, kept between searches so that a search allocates nothing.</summary>
     internal KdNode?[]? _open;
 
-    /// <summary>Running average of the nodes a search visits, for tuning in the editor.</summary>
+    /// <summary>Running average of the nodes a search visits, a gauge for tuning the tree (read by tests and the debugger).</summary>
     public float AverageSearchLength;
 
     /// <summary>Running average of the depth of the node a search finds.</summary>
