@@ -20,6 +20,6 @@ public static class SceneList
         scenes.Register(StartName, w => StartScene.Build(w, data));
         scenes.Register(ChapterOneName, w => ChapterScene.Build(w, data, 0));
         scenes.Register(ChapterTwoName, w => ChapterScene.Build(w, data, 1));
-        scenes.Register(DemoName, DemoScene.Build);
+        scenes.Register(DemoName, w => DemoScene.Build(w, data));
     }
 }

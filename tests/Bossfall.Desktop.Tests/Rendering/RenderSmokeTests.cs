@@ -18,22 +18,41 @@ public sealed class RenderSmokeTests : IDisposable
         Skip.If(why != null, $"needs a display with OpenGL: {why}");
     }
 
-    private (Image Image, GameProcess.Result Run) Screenshot(string scene, int width, int height, int frames)
+    /// <summary>The seeded first chapter with the bot playing, as a player sees it a few seconds in.</summary>
+    private static readonly string[] Chapter = ["--scene", "Chapter 1", "--autoplay", "--seed", "1"];
+
+    private (Image Image, GameProcess.Result Run) Screenshot(string[] scene, int width, int height, int frames)
     {
-        var path = Path.Combine(_dir, "sub folder", scene + ".png");
-        var run = GameProcess.Run(["--scene", scene, "--frames", frames.ToString(), "--windowed", $"{width}x{height}", "--screenshot", path]);
+        var path = Path.Combine(_dir, "sub folder", "frame.png");
+        var run = GameProcess.Run([.. scene, "--frames", frames.ToString(), "--windowed", $"{width}x{height}", "--screenshot", path]);
         Assert.True(run.ExitCode == ExitCodes.Ok, $"exit {run.ExitCode}: {run.StandardError}");
         Assert.True(File.Exists(path), "no screenshot at " + path);
         return (Raylib.LoadImage(path), run);
     }
 
+    private static int Count(Image image, int x0, int x1, int y0, int y1, Func<Color, bool> match)
+    {
+        int n = 0;
+        for (int x = x0; x < x1; x += 2)
+            for (int y = y0; y < y1; y += 2)
+                if (match(Raylib.GetImageColor(image, x, y))) n++;
+        return n;
+    }
+
     [SkippableTheory]
-    [InlineData("demo", 640, 360)]
-    [InlineData("0", 480, 320)]
-    public void The_scene_draws_a_picture_of_the_window_size_that_is_not_blank(string scene, int width, int height)
+    [InlineData("chapter", 640, 360, 240)]
+    [InlineData("demo", 640, 360, 20)]
+    [InlineData("start", 480, 320, 20)]
+    public void The_scene_draws_a_picture_of_the_window_size_that_is_not_blank(string scene, int width, int height, int frames)
     {
         RequireDisplay();
-        var (image, _) = Screenshot(scene, width, height, 20);
+        string[] args = scene switch
+        {
+            "chapter" => Chapter,
+            "demo" => ["--scene", "demo"],
+            _ => ["--scene", "0"],
+        };
+        var (image, _) = Screenshot(args, width, height, frames);
         try
         {
             Assert.Equal((width, height), (image.Width, image.Height));
@@ -59,20 +78,23 @@ public sealed class RenderSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_demo_interface_is_drawn_over_the_scene()
+    public void The_chapter_interface_is_drawn_over_the_arena_while_the_bot_plays()
     {
         RequireDisplay();
-        var (image, _) = Screenshot("demo", 960, 540, 10);
+        var (image, run) = Screenshot(Chapter, 960, 540, 240);
         try
         {
-            // the hero's card sits in the top-left corner on a dark panel; its green bar runs along it
-            int greenish = 0;
-            for (int x = 90; x < 250; x += 4)
-            {
-                var c = Raylib.GetImageColor(image, x, 61);
-                if (c.G > 150 && c.G > c.R + 40 && c.G > c.B + 40) greenish++;
-            }
-            Assert.True(greenish > 5, $"no health bar under the hero's card ({greenish} green probes)");
+            // the bot played through the window's input path and said how far it got
+            Assert.Contains("result=unfinished level=0", run.StandardOutput);
+            // the gold counter's coin in the top-left corner
+            int gold = Count(image, 24, 62, 22, 60, c => c.R > 200 && c.G > 150 && c.B < 110);
+            Assert.True(gold > 20, $"no gold coin in the top-left counter ({gold} gold probes)");
+            // the white chapter title at the top centre
+            int white = Count(image, 400, 560, 18, 44, c => c.R > 220 && c.G > 220 && c.B > 220);
+            Assert.True(white > 10, $"no chapter title at the top ({white} white probes)");
+            // the teal arena floor fills the middle of the screen under the interface
+            int floor = Count(image, 300, 660, 330, 380, c => c.G > c.R + 30 && c.B > c.R + 20);
+            Assert.True(floor > 200, $"no arena floor in the middle ({floor} teal probes)");
         }
         finally
         {

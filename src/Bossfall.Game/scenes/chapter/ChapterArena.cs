@@ -82,13 +82,6 @@ internal static class ChapterArena
         fire.Material = new Material("Flame", flame) { Emission = (flame * 1.4f) with { A = 1 } };
         fire.Transform.LocalPosition = at + new Vector3(0, 9.2f, 0);
         fire.Transform.LocalScale = new Vector3(3f, 3.8f, 3f);
-        var sparks = fire.Object.Add<Bossfall.Engine.Particles.ParticleSystem>();
-        sparks.Looping = true;
-        sparks.EmissionRate = 10;
-        sparks.StartLifetime = new Bossfall.Engine.Particles.FloatRange(0.6f, 1.1f);
-        sparks.StartSpeed = new Bossfall.Engine.Particles.FloatRange(3f, 6f);
-        sparks.StartSize = new Bossfall.Engine.Particles.FloatRange(0.5f, 0.9f);
-        sparks.StartColor = new Bossfall.Engine.Particles.ColorRange(Color.FromHex("#FFD166"), Color.FromHex("#FF6B35"));
-        sparks.Space = Bossfall.Engine.Particles.ParticleSpace.World;
+        ParticlePresets.Embers.AddTo(fire.Object);
     }
 }

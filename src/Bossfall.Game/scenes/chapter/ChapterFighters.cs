@@ -135,33 +135,15 @@ internal static class ChapterFighters
     {
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition = new Vector3(0, 8f, 0);
-        var p = o.Add<ParticleSystem>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.Duration = 0.3f;
-        p.EmissionRate = 0;
-        p.Bursts.Add(new Burst(0f, count));
-        p.StartLifetime = new FloatRange(0.5f, 0.9f);
-        p.StartSpeed = new FloatRange(8f, 18f);
-        p.StartSize = new FloatRange(0.6f, 1.2f);
-        p.StartColor = new ColorRange(color, Color.Lerp(color, Color.White, 0.35f));
-        p.Gravity = new Vector3(0, -12f, 0);
-        p.Space = ParticleSpace.World;
-        return p;
+        return (ParticlePresets.Sparks with
+        {
+            Burst = new Burst(0f, count),
+            StartColor = new ColorRange(color, Color.Lerp(color, Color.White, 0.35f)),
+        }).AddTo(o);
     }
 
-    private static void StunStars(SceneObject parent)
-    {
-        var p = parent.Add<ParticleSystem>();
-        p.Looping = true;
-        p.EmissionRate = 14;
-        p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 4f;
-        p.StartLifetime = new FloatRange(0.5f, 0.8f);
-        p.StartSpeed = new FloatRange(0.5f, 1.5f);
-        p.StartSize = new FloatRange(0.8f, 1.4f);
-        p.StartColor = new ColorRange(Color.FromHex("#FFE66D"), Color.FromHex("#FFF6C8"));
-    }
+    private static void StunStars(SceneObject parent) =>
+        (ParticlePresets.Motes with { StartColor = new ColorRange(Color.FromHex("#FFE66D"), Color.FromHex("#FFF6C8")) }).AddTo(parent);
 
     /// <summary>The front and trailing bars above a fighter, on a world canvas that faces the camera.</summary>
     private static Canvas HealthBar(SceneObject parent, string name, Color color, bool withLevel,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Particles;
 using Bossfall.Engine.Rendering;
+using static Bossfall.Game.Scenes.ParticlePresets;
 
 namespace Bossfall.Game.Scenes;
 
@@ -17,36 +18,23 @@ internal static class HeroEffects
     {
         var aura = root.CreateChild("Transformation Fx Fighter", active: false);
 
-        var flames = aura.CreateChild("Flames").Add<ParticleSystem>();
-        flames.Looping = true;
-        flames.Duration = 1f;
-        flames.EmissionRate = 60f;
-        flames.Shape = EmitterShape.Cone;
-        flames.ShapeRadius = 3.6f;
-        flames.ConeAngle = 12f;
-        flames.StartLifetime = new FloatRange(0.5f, 0.9f);
-        flames.StartSpeed = new FloatRange(10f, 18f);
-        flames.StartSize = new FloatRange(3f, 4.6f);
-        flames.SizeOverLifetime = new FloatRange(1f, 0.25f);
-        flames.StartColor = first.WithAlpha(0.55f);
-        flames.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        flames.Space = ParticleSpace.Local;
+        var flames = (Flame with { StartColor = first.WithAlpha(0.55f) }).AddTo(aura.CreateChild("Flames"));
 
         var glowObject = aura.CreateChild("Glow");
         glowObject.Transform.LocalPosition = new Vector3(0, 8f, 0);
-        var glow = glowObject.Add<ParticleSystem>();
-        glow.Looping = true;
-        glow.Duration = 1f;
-        glow.EmissionRate = 30f;
-        glow.Shape = EmitterShape.Box;
-        glow.BoxSize = new Vector3(8f, 14f, 5f);
-        glow.StartLifetime = new FloatRange(0.5f, 0.9f);
-        glow.StartSpeed = new FloatRange(4f, 8f);
-        glow.StartSize = new FloatRange(0.8f, 1.5f);
-        glow.StartColor = new ColorRange(Color.White, Color.White.WithAlpha(0.6f));
-        glow.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        glow.Material = new Material("Aura Glow", first);
-        glow.Space = ParticleSpace.Local;
+        var glow = (Motes with
+        {
+            Duration = 1f,
+            EmissionRate = 30f,
+            Shape = EmitterShape.Box,
+            BoxSize = new Vector3(8f, 14f, 5f),
+            StartLifetime = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(4f, 8f),
+            StartSize = new FloatRange(0.8f, 1.5f),
+            StartColor = new ColorRange(Color.White, Color.White.WithAlpha(0.6f)),
+            ColorOverLifetime = FadeOut,
+            Material = new Material("Aura Glow", first),
+        }).AddTo(glowObject);
 
         manager = aura.Add<AuroManager>();
         manager.particals = [flames];
@@ -59,37 +47,18 @@ internal static class HeroEffects
     {
         var fx = root.CreateChild("Transformation Fx Ninja", active: false);
         fx.Transform.LocalPosition = new Vector3(0, 6f, 0);
-
-        var smoke = fx.Add<ParticleSystem>();
-        smoke.Looping = false;
-        smoke.Duration = 0.2f;
-        smoke.EmissionRate = 0f;
-        smoke.Bursts.Add(new Burst(0f, 46));
-        smoke.Shape = EmitterShape.Sphere;
-        smoke.ShapeRadius = 3.5f;
-        smoke.StartLifetime = new FloatRange(0.8f, 1.4f);
-        smoke.StartSpeed = new FloatRange(3f, 8f);
-        smoke.StartSize = new FloatRange(3.5f, 6f);
-        smoke.SizeOverLifetime = new FloatRange(0.7f, 1.7f);
-        smoke.StartColor = new ColorRange(Color.FromHex("#6B6580C0"), Color.FromHex("#3A3550D0"));
-        smoke.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        smoke.Gravity = new Vector3(0, 2.5f, 0);
-        smoke.Space = ParticleSpace.World;
-
-        var sparks = fx.CreateChild("Sparks").Add<ParticleSystem>();
-        sparks.Looping = false;
-        sparks.Duration = 0.2f;
-        sparks.EmissionRate = 0f;
-        sparks.Bursts.Add(new Burst(0.05f, 26));
-        sparks.Shape = EmitterShape.Sphere;
-        sparks.ShapeRadius = 2f;
-        sparks.StartLifetime = new FloatRange(0.4f, 0.7f);
-        sparks.StartSpeed = new FloatRange(10f, 18f);
-        sparks.StartSize = new FloatRange(0.5f, 0.9f);
-        sparks.StartColor = new ColorRange(Color.FromHex("#7FD8FF"), Color.FromHex("#C9B6FF"));
-        sparks.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        sparks.Gravity = new Vector3(0, -6f, 0);
-        sparks.Space = ParticleSpace.World;
+        Smoke.AddTo(fx);
+        (Sparkle with
+        {
+            Duration = 0.2f,
+            Burst = new Burst(0.05f, 26),
+            ShapeRadius = 2f,
+            StartLifetime = new FloatRange(0.4f, 0.7f),
+            StartSpeed = new FloatRange(10f, 18f),
+            StartSize = new FloatRange(0.5f, 0.9f),
+            StartColor = new ColorRange(Color.FromHex("#7FD8FF"), Color.FromHex("#C9B6FF")),
+            Gravity = new Vector3(0, -6f, 0),
+        }).AddTo(fx.CreateChild("Sparks"));
         return fx;
     }
 
@@ -98,21 +67,7 @@ internal static class HeroEffects
     {
         var fx = root.CreateChild("Clone Fx", active: false);
         fx.Transform.LocalPosition = new Vector3(0, 8f, 0);
-        var p = fx.Add<ParticleSystem>();
-        p.Looping = false;
-        p.Duration = 0.3f;
-        p.EmissionRate = 0f;
-        p.Bursts.Add(new Burst(0f, 40));
-        p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 6f;
-        p.StartLifetime = new FloatRange(0.6f, 1f);
-        p.StartSpeed = new FloatRange(2f, 6f);
-        p.StartSize = new FloatRange(0.7f, 1.3f);
-        p.StartColor = new ColorRange(Color.FromHex("#5FF2DA"), Color.White);
-        p.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        p.Gravity = new Vector3(0, 4f, 0);
-        p.Space = ParticleSpace.World;
-        p.NotifyWhenStopped = true;
+        (Sparkle with { StartColor = new ColorRange(Color.FromHex("#5FF2DA"), Color.White), NotifyWhenStopped = true }).AddTo(fx);
         fx.Add<HideWhenSpent>();
         return fx;
     }
