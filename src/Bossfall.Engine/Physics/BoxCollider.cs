@@ -5,15 +5,7 @@ namespace Bossfall.Engine.Physics;
 /// <summary>A box turned and scaled with its object.</summary>
 public class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>Centre in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
 
     /// <summary>Full edge lengths in the object's own space.</summary>
     public Vector3 Size
@@ -27,6 +19,6 @@ public class BoxCollider : Collider
         var m = Object.Transform.WorldMatrix;
         WorldShape.Axes(m, out var x, out var y, out var z, out var lengths);
         var half = Vector3.Abs(_size) * 0.5f * lengths;
-        return WorldShape.Box(Vector3.Transform(_center, m), x, y, z, half);
+        return WorldShape.Box(Vector3.Transform(Center, m), x, y, z, half);
     }
 }

@@ -14,7 +14,7 @@ internal sealed class BroadPhase
     private int _count;
     private int _axis;
 
-    public void Update(List<Collider> live, PhysicsWorld owner)
+    public void Update(SlotList<Collider> live, PhysicsWorld owner)
     {
         // drop those that left, then append newcomers
         int w = 0;

@@ -10,36 +10,12 @@ namespace Bossfall.Engine.Physics;
 /// object stands, so a direct write of the position (a character placed on a mark) is where the next
 /// move begins. The capsule is itself a solid collider that triggers see and rays hit.
 /// </summary>
-public class CharacterMover : Collider
+public class CharacterMover : CapsuleShape
 {
     // a wall closer than this is treated as touching, so resting contact never drifts
     private const float ContactTolerance = 1e-4f;
     private const int MaxSubSteps = 64;
     private const int PushIterations = 4;
-
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
-
-    /// <summary>Centre of the capsule in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set { _radius = value; ShapeChanged(); }
-    }
-
-    /// <summary>Full height, caps included.</summary>
-    public float Height
-    {
-        get => _height;
-        set { _height = value; ShapeChanged(); }
-    }
 
     /// <summary>True when the last move was stopped or turned by a solid collider.</summary>
     public bool Blocked { get; private set; }
@@ -105,8 +81,7 @@ public class CharacterMover : Collider
     {
         var t = Object.Transform;
         var s = Vector3.Abs(t.LossyScale);
-        float r = MathF.Abs(_radius) * MathF.Max(s.X, s.Z);
         // a walking body stays upright whatever its object's turn
-        return CapsuleCollider.Build(t.TransformPoint(_center), Vector3.UnitY, r, MathF.Abs(_height) * s.Y);
+        return Build(t.TransformPoint(Center), Vector3.UnitY, MathF.Max(s.X, s.Z), s.Y);
     }
 }

@@ -9,20 +9,30 @@ namespace Bossfall.Engine.Physics;
 /// its enable hook registers it with the world's <see cref="PhysicsWorld"/> and its disable hook takes
 /// it out again. A trigger reports entries and lets movers and rays pass; a solid one blocks them.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     private WorldShape _shape;
+    private Vector3 _center;
     private int _settingsVersion;
     private int _builtSettingsVersion = -1;
     private int _builtTransformVersion = -1;
 
     // registration, owned by PhysicsWorld
     internal PhysicsWorld? System;
-    internal int Slot = -1;
+    private int _slot = -1;
     internal uint Generation;
     internal bool InSweep;
     internal bool SweepLive;
     internal float SweepMin;
+
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
+
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>A trigger reports entries and never blocks a mover or a ray.</summary>
     public bool IsTrigger { get; set; }

@@ -16,8 +16,8 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>Every layer in a ray cast's mask.</summary>
     public const int AllLayers = ~0;
 
-    private readonly List<Collider> _colliders = new();
-    private readonly List<RigidBody> _bodies = new();
+    private readonly SlotList<Collider> _colliders = new();
+    private readonly SlotList<RigidBody> _bodies = new();
     private readonly BroadPhase _broadPhase = new();
     private readonly List<TriggerEntry> _entries = new();
     private readonly List<Collider> _solids = new();
@@ -44,20 +44,14 @@ public sealed class PhysicsWorld : WorldSystem
         if (++_nextGeneration == 0) _nextGeneration = 1;
         c.Generation = _nextGeneration;
         c.System = this;
-        c.Slot = _colliders.Count;
         _colliders.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.System != this) return;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[c.Slot] = moved;
-        moved.Slot = c.Slot;
-        _colliders.RemoveAt(last);
+        _colliders.Remove(c);
         c.System = null;
-        c.Slot = -1;
         c.Generation = 0;
     }
 
@@ -65,20 +59,14 @@ public sealed class PhysicsWorld : WorldSystem
     {
         if (b.System != null) return;
         b.System = this;
-        b.Slot = _bodies.Count;
         _bodies.Add(b);
     }
 
     internal void Unregister(RigidBody b)
     {
         if (b.System != this) return;
-        int last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[b.Slot] = moved;
-        moved.Slot = b.Slot;
-        _bodies.RemoveAt(last);
+        _bodies.Remove(b);
         b.System = null;
-        b.Slot = -1;
     }
 
     // ------------------------------------------------------------------ step

@@ -10,13 +10,15 @@ namespace Bossfall.Engine.Physics;
 /// it. Switching the object off forgets the velocity and any pending force, so a body
 /// taken from a pool starts at rest.
 /// </summary>
-public class RigidBody : Component
+public class RigidBody : Component, ISlotted
 {
     private float _mass = 1f;
     private Vector3 _pendingVelocityChange;
 
     internal PhysicsWorld? System;
-    internal int Slot = -1;
+    private int _slot = -1;
+
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
 
     /// <summary>Mass in kilograms; values at or below zero read as a tiny positive mass.</summary>
     public float Mass

@@ -5,15 +5,7 @@ namespace Bossfall.Engine.Physics;
 /// <summary>A ball around <see cref="Center"/>; it stays round under uneven scale by taking the largest axis.</summary>
 public class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    /// <summary>Centre in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
 
     /// <summary>Radius before scale; growing it over an object reports the entry at the next step.</summary>
     public float Radius
@@ -25,6 +17,6 @@ public class SphereCollider : Collider
     private protected override WorldShape BuildShape()
     {
         var t = Object.Transform;
-        return WorldShape.Sphere(t.TransformPoint(_center), MathF.Abs(_radius) * MaxAbs(t.LossyScale));
+        return WorldShape.Sphere(t.TransformPoint(Center), MathF.Abs(_radius) * MaxAbs(t.LossyScale));
     }
 }
