@@ -56,7 +56,7 @@ public sealed class AnimationSystem : WorldSystem
         }
     }
 
-    /// <summary>One log line per operation name that no component of an animated object has (figures play clips made for the hero).</summary>
+    /// <summary>One log line per operation name that no component of an animated object has (a clip may serve objects that lack some of its operations).</summary>
     internal void ReportMissingOperation(string operation, SceneObject obj)
     {
         if (_missingOperations.Add(operation))

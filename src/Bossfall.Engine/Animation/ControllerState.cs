@@ -2,7 +2,7 @@ namespace Bossfall.Engine.Animation;
 
 /// <summary>
 /// One state of a layer: the clip it plays, its playback rate (a fixed multiplier, optionally times a
-/// float parameter, so the fighters' states play at rate × "Speed") and the hook types attached to it.
+/// float parameter, so a state can play at rate × a "Speed" parameter) and the hook types attached to it.
 /// The state holds only factories: every animated object makes its own hook instances from them.
 /// </summary>
 public sealed class ControllerState

@@ -5,8 +5,8 @@ namespace Bossfall.Engine.Animation;
 /// <summary>
 /// Motion of one child of the animated object during a clip: a position offset and a turn (Euler
 /// degrees, z then x then y), each a function of the clip's phase from 0 to 1. The animator adds them
-/// to the child's rest placement, the one it had when the animator first posed it; this is how figures
-/// built from primitives swing their arms and legs.
+/// to the child's rest placement, the one it had when the animator first posed it; this is how a
+/// character built from primitive parts swings its limbs.
 /// </summary>
 public sealed class PoseTrack
 {

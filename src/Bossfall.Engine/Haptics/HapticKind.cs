@@ -3,8 +3,8 @@ namespace Bossfall.Engine.Haptics;
 /// <summary>The two pulses the game plays.</summary>
 public enum HapticKind
 {
-    /// <summary>A light tap: a coin or kit taken, a health bar refilled.</summary>
+    /// <summary>A light tap, for small confirmations.</summary>
     Soft,
-    /// <summary>A strong knock: a critical hit, an explosion.</summary>
+    /// <summary>A strong knock, for heavy impacts.</summary>
     Heavy,
 }

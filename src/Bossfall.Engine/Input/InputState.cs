@@ -48,7 +48,7 @@ public sealed class InputState
 
     /// <summary>
     /// Whether the development keys act (a development view). They are off for players: on a keyboard
-    /// they would clash with steering (A is a steering key) and hand out free health.
+    /// they would clash with steering (A is a steering key) and change play.
     /// </summary>
     public bool DevelopmentKeys { get; set; }
 

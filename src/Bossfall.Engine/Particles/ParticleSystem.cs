@@ -11,8 +11,8 @@ namespace Bossfall.Engine.Particles;
 /// when emission is over, by time or by <see cref="Stop"/>, and no particle is left; a system set to
 /// <see cref="NotifyWhenStopped"/> then sends one <see cref="Component.OnParticlesStopped"/> to the
 /// components of its own object, from the particle pass of a frame, never from inside <see cref="Stop"/>.
-/// Switching the object off clears everything at once and never notifies: a spell that stops its effect
-/// and switches it off in one go does not see that as the effect's end.
+/// Switching the object off clears everything at once and never notifies: code that stops a system
+/// and switches it off in one go never hears of an end.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -109,7 +109,7 @@ public sealed class ParticleSystem : Component
 
     public ParticleSpace Space { get; set; } = ParticleSpace.Local;
 
-    /// <summary>Optional surface the renderer draws the particles with (the aura recolours it).</summary>
+    /// <summary>Optional surface the renderer draws the particles with (code may recolour it).</summary>
     public Material? Material { get; set; }
 
     // ------------------------------------------------------------------ state

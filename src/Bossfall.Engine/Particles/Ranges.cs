@@ -46,8 +46,8 @@ public enum EmitterShape
 }
 
 /// <summary>
-/// Where particles live once emitted: in the system's own space (they follow it when it moves, a fuse
-/// on a bomb) or in the world (they stay where they were emitted, an explosion's debris).
+/// Where particles live once emitted: in the system's own space (they follow it when it moves, sparks
+/// on a moving object) or in the world (they stay where they were emitted, a trail or debris).
 /// </summary>
 public enum ParticleSpace { Local, World }
 

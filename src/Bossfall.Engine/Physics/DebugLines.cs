@@ -9,7 +9,7 @@ namespace Bossfall.Engine.Physics;
 public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);
 
 /// <summary>
-/// Development rays and lines (the ninja's probes, the nearest-heal pointer). Off by default: then a
+/// Development rays and lines (sight probes, pointers to a target). Off by default: then a
 /// call records nothing and costs nothing. When the development view turns it on, lines recorded in
 /// a frame are what the renderer reads for that frame; the list starts empty at every new frame.
 /// </summary>

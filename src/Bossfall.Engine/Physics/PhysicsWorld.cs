@@ -105,7 +105,7 @@ public sealed class PhysicsWorld : WorldSystem
     internal void Consider(Collider a, Collider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
-        // one object's own colliders (a mover and its pickup trigger) never report each other
+        // one object's own colliders (a mover and a trigger beside it) never report each other
         if (a.Object == b.Object) return;
         if (!ShapeQueries.Overlap(a.GetShape(), b.GetShape())) return;
         ulong key = a.Generation < b.Generation

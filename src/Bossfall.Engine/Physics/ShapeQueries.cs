@@ -4,7 +4,7 @@ namespace Bossfall.Engine.Physics;
 
 /// <summary>
 /// Overlap, distance and penetration tests between world shapes. Touching counts as overlapping, so a
-/// coin resting exactly on the edge of a trigger is still picked up.
+/// shape resting exactly on the edge of a trigger still counts as inside it.
 /// </summary>
 internal static class ShapeQueries
 {

@@ -1,7 +1,7 @@
 namespace Bossfall.Engine.Rendering;
 
 /// <summary>
-/// A soft dark disc on the ground under its object, for figures built of many parts that should cast
+/// A soft dark disc on the ground under its object, for objects built of many parts that should cast
 /// one shadow together. It shrinks and fades as the object rises above the ground.
 /// </summary>
 public sealed class BlobShadow : Core.Component

@@ -2,7 +2,7 @@ namespace Bossfall.Engine.Rendering;
 
 /// <summary>
 /// The scene's key light: a distant light shining along its object's forward direction, with the
-/// ambient fill from sky and ground and a rim light that outlines figures against the background.
+/// ambient fill from sky and ground and a rim light that outlines characters against the background.
 /// The renderer uses the first enabled light it meets; a scene without one gets a soft default.
 /// </summary>
 public sealed class Light : Core.Component

@@ -32,7 +32,7 @@ public sealed partial class Mesh
     public static Mesh Plane => PlaneShape.Value;
     /// <summary>A ring lying in the xz plane: centre-line radius 0.4, tube radius 0.1.</summary>
     public static Mesh Torus => TorusShape.Value;
-    /// <summary>A bevelled coin standing in the xy plane (faces along ±z), diameter 1, thickness 0.12; spin it about y.</summary>
+    /// <summary>A bevelled disc standing in the xy plane (faces along ±z), diameter 1, thickness 0.12; spin it about y.</summary>
     public static Mesh Coin => CoinShape.Value;
     /// <summary>A flat disc in the xz plane facing up, diameter 1 (blob shadows, markers).</summary>
     public static Mesh Disc => DiscShape.Value;

@@ -5,7 +5,7 @@ namespace Bossfall.Engine.Rendering;
 /// <summary>
 /// Draws a mesh at its object's placement with a material. Assigning a material shares it with every
 /// other holder of the same material; <see cref="GetOwnMaterial"/> gives this renderer a private copy,
-/// so one bomb can fade or one station glow without touching the others.
+/// so one object can fade or glow without touching the others.
 /// </summary>
 public sealed class MeshRenderer : Component
 {

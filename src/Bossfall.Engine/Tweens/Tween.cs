@@ -67,7 +67,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>A kept tween stays after its end, finished, ready for <see cref="Restart"/> (a spell's count-down).</summary>
+    /// <summary>A kept tween stays after its end, finished, ready for <see cref="Restart"/> (a count-down played again and again).</summary>
     public Tween SetKeep(bool keep = true)
     {
         var s = Live;
@@ -77,7 +77,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Advances by real frame time, going on while the game is paused (the heal offer's count-down).</summary>
+    /// <summary>Advances by real frame time, going on while the game is paused (a count-down on a pause screen).</summary>
     public Tween SetRealTime(bool realTime = true)
     {
         var s = Live;

@@ -7,7 +7,7 @@ public static class ValueTweens
 {
     /// <summary>
     /// Tweens a float through a getter and a setter, tied to <paramref name="owner"/> (the component that
-    /// made it, so it is dropped when that component's object is destroyed). For example the hero's
+    /// made it, so it is dropped when that component's object is destroyed). For example a camera
     /// zoom: <c>this.TweenFloat(() => CurrentFOV, v => CurrentFOV = v, 25f, 0.25f).SetEase(Ease.Linear)</c>.
     /// </summary>
     public static Tween TweenFloat(this Component owner, Func<float> getter, Action<float> setter, float end, float duration)

@@ -9,7 +9,7 @@ public enum CanvasSpace
 {
     /// <summary>Over the whole window, after the 3D scene; takes pointer taps.</summary>
     Screen,
-    /// <summary>As a flat panel placed in the 3D scene by its transform (bars above figures); takes no taps.</summary>
+    /// <summary>As a flat panel placed in the 3D scene by its transform (bars above characters); takes no taps.</summary>
     World,
 }
 

@@ -15,8 +15,8 @@ public enum JoystickAxes { Both, HorizontalOnly, VerticalOnly }
 /// While held, the drag from the press origin divided by <see cref="HandleRange"/> gives a vector that
 /// is kept within the unit circle; then each axis on its own is set to 0 inside the dead zone and, with
 /// snapping, to -1 or +1 outside it. Both values read 0 while nothing steers it, and at once when the
-/// panel or the component is switched off, even mid-drag (a screen that hides the joystick stops the
-/// hero's walk). While the pointer does not hold it, the keyboard and gamepad axes of the input state
+/// panel or the component is switched off, even mid-drag (a screen that hides the joystick stops
+/// whatever it steered). While the pointer does not hold it, the keyboard and gamepad axes of the input state
 /// steer through it, after the same dead zone and snapping.
 /// </para>
 /// The pointer is routed by <see cref="UiSystem"/> at the start of each frame, so the values read in

@@ -14,7 +14,7 @@ public enum IconShape
     /// <summary>A circle outline, about a tenth of the size thick.</summary>
     Ring,
     Heart,
-    /// <summary>A gold disc with a darker rim.</summary>
+    /// <summary>A yellow disc with a darker rim.</summary>
     Coin,
     /// <summary>A lightning bolt.</summary>
     Bolt,

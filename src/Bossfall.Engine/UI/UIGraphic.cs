@@ -9,7 +9,7 @@ namespace Bossfall.Engine.UI;
 /// <para>
 /// A graphic with <see cref="TakesTaps"/> catches the pointer where it is drawn: a press on it goes to
 /// the nearest button or joystick at or above it and never to anything beneath it. Images take taps by
-/// default and texts do not; decorations that fly over the play area (coin icons, feedback texts)
+/// default and texts do not; decorations that fly over the play area (icons, floating texts)
 /// should not take taps so that the joystick under them still works.
 /// </para>
 /// </summary>

@@ -28,7 +28,7 @@ public sealed class UIImage : UIGraphic
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
     /// <summary>
-    /// The shown share, 0 to 1. Every write is kept within 0..1 (a health share a frame below 0 shows
+    /// The shown share, 0 to 1. Every write is kept within 0..1 (a share computed a little below 0 shows
     /// an empty bar); a write that is not a number reads as 0.
     /// </summary>
     public float FillAmount
