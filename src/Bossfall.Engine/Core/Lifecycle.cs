@@ -64,18 +64,18 @@ internal sealed class Lifecycle
         // the root's own flag is already off; below it only objects whose own flag is on were active
         if (!isRoot && !obj.ActiveSelf) return;
         var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            _world.Scheduler.StopRoutines(c);
-            if (c.EnableHookRan)
-            {
-                c.EnableHookRan = false;
-                Guard(c, "disable", static x => x.OnDisable());
-            }
-        }
+        for (int i = 0; i < comps.Count; i++) StopAndDisable(comps[i]);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) DeactivateTree(children[i].Owner, false);
+    }
+
+    /// <summary>A component leaving play: its routines end and, if its enable hook ran, its disable hook runs.</summary>
+    private void StopAndDisable(Component c)
+    {
+        _world.Scheduler.StopRoutines(c);
+        if (!c.EnableHookRan) return;
+        c.EnableHookRan = false;
+        Guard(c, "disable", static x => x.OnDisable());
     }
 
     public void OnComponentEnabledChanged(Component c)
@@ -154,12 +154,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            _world.Scheduler.StopRoutines(c);
-            if (c.EnableHookRan)
-            {
-                c.EnableHookRan = false;
-                Guard(c, "disable", static x => x.OnDisable());
-            }
+            StopAndDisable(c);
             if (c.Created) Guard(c, "destruction", static x => x.OnDestroyed());
         }
         var children = obj.Transform.Children;

@@ -45,11 +45,7 @@ public sealed class ParticleSystem : Component
         get => _duration;
         set
         {
-            if (_emitting)
-            {
-                Object?.World?.Log.Warning($"Particle system on '{Object.Name}': its duration cannot change while it plays; stop it first.");
-                return;
-            }
+            if (Refused(_emitting, "its duration cannot change while it plays; stop it first")) return;
             _duration = float.IsFinite(value) && value > 0.001f ? value : 0.001f;
         }
     }
@@ -68,11 +64,7 @@ public sealed class ParticleSystem : Component
         get => _capacity;
         set
         {
-            if (IsAlive)
-            {
-                Object?.World?.Log.Warning($"Particle system on '{Object.Name}': capacity cannot change while particles are alive.");
-                return;
-            }
+            if (Refused(IsAlive, "capacity cannot change while particles are alive")) return;
             _capacity = Math.Max(1, value);
         }
     }
@@ -119,6 +111,13 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Emitting or with particles left.</summary>
     public bool IsAlive => _emitting || _count > 0;
+
+    /// <summary>Refuses a settings change while <paramref name="busy"/>, with a warning that says why.</summary>
+    private bool Refused(bool busy, string why)
+    {
+        if (busy) Object?.World?.Log.Warning($"Particle system on '{Object.Name}': {why}.");
+        return busy;
+    }
 
     public int ParticleCount => _count;
 
