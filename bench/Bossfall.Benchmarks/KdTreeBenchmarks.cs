@@ -14,7 +14,7 @@ public class KdTreeBenchmarks
 {
     private const int Queries = 256;
 
-    [Params(8, 64, 512, 4096)]
+    [Params(8, 16, 32, 64, 512, 4096)]
     public int Items;
 
     private KdTree<BenchItem> _tree = null!;

@@ -5,12 +5,12 @@ using Bossfall.Engine.Core;
 namespace Bossfall.Game;
 
 /// <summary>
-/// Finds the item nearest to a point among scene components that may move, reading each item's world
-/// position from its transform at the moment it is needed. The tree is not balanced: its shape follows
-/// the order of insertion. Besides the tree links every node sits on a singly linked list in insertion
-/// order, which serves enumeration, indexing and rebuilding. Split values are read from live positions,
-/// so the tree only answers correctly while its items keep still; <see cref="UpdatePositions()"/>
-/// rebuilds it from where they are now. Every distance here is squared; no square root is taken.
+/// Finds the item nearest to a point among scene components that may move. Each node keeps the world
+/// position its item had when it was filed, and searches measure to that: an item that has moved since
+/// is found where it was (or missed) until <see cref="UpdatePositions()"/> files everything again from
+/// where it is now. The tree is not balanced: its shape follows the order of insertion. Besides the tree
+/// links every node sits on a singly linked list in insertion order, which serves enumeration, indexing
+/// and rebuilding. Every distance here is squared; no square root is taken.
 /// </summary>
 public class KdTree<T> : IEnumerable<T> where T : Component
 {
@@ -33,6 +33,19 @@ public class KdTree<T> : IEnumerable<T> where T : Component
 
         /// <summary>Scratch link that keeps the order while a rebuild reinserts the nodes.</summary>
         internal KdNode? _oldRef;
+
+        /// <summary>
+        /// Where the item stood when it was filed. Splits and distances read this copy, so the tree stays
+        /// consistent with itself while items move and a search reads no transform at all.
+        /// </summary>
+        internal Vector3 filedAt;
+
+        /// <summary>The split of this node, worked out once when it is filed: 0, 1 or 2 for x, y or z.</summary>
+        internal int axis;
+        internal float split;
+
+        /// <summary>The item's object, kept so a search reads its switch without a chain of lookups.</summary>
+        internal SceneObject owner = null!;
     }
 
     internal KdNode? _root;
@@ -43,8 +56,11 @@ public class KdTree<T> : IEnumerable<T> where T : Component
     /// <summary>Seconds since the level loaded at the last throttled rebuild; -1 before any.</summary>
     internal float _LastUpdate = -1f;
 
-    /// <summary>The search queue, kept between searches so that a search allocates nothing.</summary>
+    /// <summary>The search stack, kept between searches so that a search allocates nothing.</summary>
     internal KdNode?[]? _open;
+
+    /// <summary>Beside each stacked node: the squared distance from the query to the plane it lies beyond.</summary>
+    private float[]? _openGap;
 
     /// <summary>Running average of the nodes a search visits, a gauge for tuning the tree (read by tests and the debugger).</summary>
     public float AverageSearchLength;
@@ -228,13 +244,15 @@ public class KdTree<T> : IEnumerable<T> where T : Component
         node.left = null;
         node.right = null;
         node.level = 0;
-        var item = node.component;
+        node.owner = node.component.Object;
+        var at = node.owner.Transform.Position;
+        node.filedAt = at;
 
         KdNode? parent = null;
         for (var cur = _root; cur != null;)
         {
             parent = cur;
-            cur = SplitCoordinate(item, cur.level) < SplitValue(cur) ? cur.left : cur.right;
+            cur = Axis(at, cur.level) < SplitValue(cur) ? cur.left : cur.right;
         }
 
         if (_last != null) _last.next = node;
@@ -243,10 +261,12 @@ public class KdTree<T> : IEnumerable<T> where T : Component
         if (parent == null)
         {
             _root = node;
+            File(node);
             return;
         }
         node.level = parent.level + 1;
-        if (SplitValue(parent) > SplitCoordinate(item, parent.level)) parent.left = node;
+        File(node);
+        if (SplitValue(parent) > Axis(at, parent.level)) parent.left = node;
         else parent.right = node;
     }
 
@@ -274,48 +294,69 @@ public class KdTree<T> : IEnumerable<T> where T : Component
         Search(position, float.MaxValue, visited, excluded, setInactiveApart: true);
 
     /// <summary>
-    /// Breadth-first walk through the reused queue, near child before far child; a far side is only
-    /// queued when the splitting plane is closer than the best distance found so far. Among items at
+    /// Depth-first walk, near side first, through the reused stack. A far side is pushed with the squared
+    /// distance to its splitting plane and only entered if that is still below the best distance once the
+    /// near side has been searched, which is what lets the walk skip most of a large tree. Among items at
     /// equal distance the first visited wins.
     /// </summary>
     private T? Search(Vector3 position, float best, List<T>? visited, T? excluded, bool setInactiveApart)
     {
         if (_root == null) return null;
-        if (_open == null || _open.Length < _count) _open = new KdNode?[_count];
-        var open = _open;
-        Array.Clear(open);
+        if (_open == null || _open.Length < _count)
+        {
+            _open = new KdNode?[_count];
+            _openGap = new float[_count];
+        }
+        var stack = _open;
+        var gaps = _openGap!;
 
-        open[0] = _root;
-        int write = 1;
+        // the root and every near side are always entered, whatever the bound
+        stack[0] = _root;
+        gaps[0] = float.NegativeInfinity;
+        int top = 1;
+        int visits = 0;
         KdNode? found = null;
 
-        int j = 0;
-        for (; j < open.Length && open[j] != null; j++)
+        while (top > 0)
         {
-            var n = open[j]!;
+            top--;
+            var n = stack[top]!;
+            stack[top] = null;
+            if (gaps[top] >= best) continue; // the plane is already farther than the best item
+
+            visits++;
             var item = n.component;
             visited?.Add(item);
 
-            var at = item.Transform.Position;
-            float d = setInactiveApart && !item.Object.ActiveSelf ? float.MaxValue : SquaredDistance(position, at);
+            float d = setInactiveApart && !n.owner.ActiveSelf ? float.MaxValue : SquaredDistance(position, n.filedAt);
             if (d < best && !ReferenceEquals(item, excluded))
             {
                 best = d;
                 found = n;
             }
 
-            float s = Axis(at, n.level);
-            float p = Axis(position, n.level);
+            float s = n.split;
+            float p = n.axis == 0 ? position.X : n.axis == 1 ? position.Y : position.Z;
             KdNode? near, far;
             if (s > p) { near = n.left; far = n.right; }
             else { near = n.right; far = n.left; }
 
-            if (near != null) open[write++] = near;
-            float gap = s - p;
-            if (gap * gap < best && far != null) open[write++] = far;
+            // pushed first, popped last: the far side waits until the near side is done, and is
+            // looked at again then, against the best distance the near side has left
+            float gap = (s - p) * (s - p);
+            if (far != null && gap < best)
+            {
+                stack[top] = far;
+                gaps[top++] = gap;
+            }
+            if (near != null)
+            {
+                stack[top] = near;
+                gaps[top++] = float.NegativeInfinity;
+            }
         }
 
-        AverageSearchLength = (AverageSearchLength * 99f + j) / 100f;
+        AverageSearchLength = (AverageSearchLength * 99f + visits) / 100f;
         if (found == null) return null;
         AverageSearchDeep = (AverageSearchDeep * 99f + found.level) / 100f;
         return found.component;
@@ -329,9 +370,13 @@ public class KdTree<T> : IEnumerable<T> where T : Component
         return dx * dx + dy * dy + dz * dz;
     }
 
-    private float SplitValue(KdNode node) => SplitCoordinate(node.component, node.level);
+    private static float SplitValue(KdNode node) => node.split;
 
-    private float SplitCoordinate(T item, int level) => Axis(item.Transform.Position, level);
+    private void File(KdNode node)
+    {
+        node.axis = _just2D ? ((node.level & 1) == 0 ? 0 : 2) : node.level % 3;
+        node.split = Axis(node.filedAt, node.level);
+    }
 
     /// <summary>2D mode alternates x and z; 3D mode cycles x, y, z.</summary>
     private float Axis(Vector3 v, int level)

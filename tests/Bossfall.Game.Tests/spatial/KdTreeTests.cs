@@ -115,6 +115,18 @@ public sealed class KdTreeTests : WorldScope
     }
 
     [Fact]
+    public void The_far_side_is_skipped_once_the_near_side_found_something_closer_than_its_plane()
+    {
+        // from (3,0,4) the root is 25 away and the plane x = 0 only 9: the far side is worth a look until
+        // the near side turns up an item 0.25 away
+        var (root, left, right) = (At(0), At(-1), At(3, 0, 4.5f));
+        var tree = Tree(false, root, left, right);
+
+        Assert.Same(right, tree.FindClosest(new Vector3(3, 0, 4)));
+        Assert.Equal(new[] { root, right }, tree.FindClose(new Vector3(3, 0, 4)));
+    }
+
+    [Fact]
     public void Only_the_items_own_flag_counts_not_its_parents()
     {
         var parent = new SceneObject("Parent", active: false);
