@@ -28,4 +28,6 @@ public static class ExitCodes
     public const int BadArguments = 2;
     /// <summary>The run went wrong after it started (a screenshot that could not be saved).</summary>
     public const int RunFailed = 3;
+    /// <summary>A replay left the recorded run: its state differs from the recording's at a check.</summary>
+    public const int ReplayDrifted = 4;
 }

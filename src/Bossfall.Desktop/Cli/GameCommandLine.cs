@@ -54,9 +54,12 @@ public static class GameCommandLine
 
         var verbose = new Option<bool>("--verbose") { Description = "Print the game's debug and information lines too; a normal run prints warnings and errors only." };
 
+        var record = new Option<string?>("--record") { Description = "Record the run (seed, window, every frame's delta and input, state checks) to FILE.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded run back frame for frame, windowed or with --headless; the seed, scene and bot come from the file.", HelpName = "FILE" };
+
         var root = new RootCommand("Bossfall: a 3D arena fight against a boss that keeps coming back stronger.")
         {
-            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev, verbose,
+            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev, verbose, record, replay,
         };
 
         var result = root.Parse(args);
@@ -85,6 +88,8 @@ public static class GameCommandLine
             Stats = result.GetValue(stats),
             DevelopmentKeys = result.GetValue(dev),
             Verbose = result.GetValue(verbose),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
         };
 
         if (options.Scene is { Length: 0 })
@@ -98,8 +103,19 @@ public static class GameCommandLine
             if (!options.IsBounded)
                 return CommandLineOutcome.Fail($"{ProgramName}: --screenshot saves the last frame of a bounded run; add --frames N or --seconds S. Use --help to see the flags.");
         }
+        if (options.RecordPath is { Length: 0 } || options.ReplayPath is { Length: 0 })
+            return CommandLineOutcome.Fail($"{ProgramName}: --record and --replay need a file name. Use --help to see the flags.");
+        if (options.ReplayPath != null)
+        {
+            if (options.RecordPath != null)
+                return CommandLineOutcome.Fail($"{ProgramName}: --replay plays a recording and cannot record one at the same time. Use --help to see the flags.");
+            foreach (var (given, flag) in new (bool, string)[] { (Given(result, seed), "--seed"), (Given(result, scene), "--scene"), (Given(result, autoplay), "--autoplay"), (Given(result, dev), "--dev"), (Given(result, windowed), "--windowed") })
+                if (given) return CommandLineOutcome.Fail($"{ProgramName}: {flag} comes from the replay file and cannot be given with --replay. Use --help to see the flags.");
+        }
         return CommandLineOutcome.Run(options);
     }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
     /// <summary>The parser's own messages may list choices on further lines; the game prints one line.</summary>
     private static string OneLine(string message) =>

@@ -38,6 +38,12 @@ public sealed record RunOptions
     /// <summary>The development keys act (off for players: A is also a steering key).</summary>
     public bool DevelopmentKeys { get; init; }
 
+    /// <summary>Where to write the run's recording (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of the devices and the clock (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>A run that ends on its own, by frames or seconds.</summary>
     public bool IsBounded => Frames.HasValue || Seconds.HasValue;
 }

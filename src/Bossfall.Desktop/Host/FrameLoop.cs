@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Bossfall.Desktop.Cli;
+using Bossfall.Desktop.Host.Replay;
 using Bossfall.Desktop.Platform;
 using Bossfall.Engine.Time;
+using Bossfall.Game;
 using Bossfall.Game.Autoplay;
 
 namespace Bossfall.Desktop.Host;
@@ -21,12 +23,19 @@ public sealed class FrameLoop
     private readonly GameSession _session;
     private readonly IFrameBackend _backend;
     private readonly FrameInput _frame = new();
+    private readonly GameStateHash _hash = new();
 
     public FrameLoop(GameSession session, IFrameBackend backend)
     {
         _session = session;
         _backend = backend;
     }
+
+    /// <summary>Writes every frame of the run, when --record asked for it.</summary>
+    public ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>Feeds a recorded run's frames instead of the devices' and the clock's, when --replay asked for it.</summary>
+    public ReplayPlayer? Player { get; init; }
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
@@ -40,11 +49,14 @@ public sealed class FrameLoop
         var world = _session.World;
         var bot = _session.Bot;
         long? frameLimit = options.Frames;
+        if (Player != null) frameLimit = Math.Min(frameLimit ?? long.MaxValue, Player.FrameCount);
         // a bot's game ends by itself; an hour of play is the most it may take
         if (bot != null && frameLimit == null && options.Seconds == null) frameLimit = BotFrameLimit;
         var stats = options.Stats ? new FrameStats((int)Math.Min(frameLimit ?? 3600, int.MaxValue)) : null;
         bool fixedStep = !_backend.Draws || options.Frames.HasValue;
         bool shotAsked = false;
+        double nextHashAt = ReplayRecorder.HashEverySeconds;
+        string? drift = null;
 
         _session.LoadFirstScene();
         using var interrupt = new InterruptFlag();
@@ -54,7 +66,13 @@ public sealed class FrameLoop
             // a bot's game that is won or lost is over: nothing more to simulate
             if (bot != null && bot.Outcome != AutoplayOutcome.Playing) break;
 
-            float dt = fixedStep || Frames == 0 ? FixedStep : _backend.NextDelta();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            _frame.Clear();
+            _backend.PollInput(world, _frame);
+            // a replay still polls the window (its own keys, its close button) but feeds the recorded frame
+            float dt = Player != null ? Player.Read(Frames, _frame)
+                : fixedStep || Frames == 0 ? FixedStep : _backend.NextDelta();
             float taken = float.IsFinite(dt) && dt > 0 ? Math.Min(dt, Clock.MaxFrameDelta) : 0;
             bool last = (frameLimit is long n && Frames >= n - 1)
                         || (options.Seconds is double s && GameSeconds + taken >= s - 1e-9);
@@ -64,11 +82,8 @@ public sealed class FrameLoop
                 shotAsked = true;
             }
 
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            _frame.Clear();
-            _backend.PollInput(world, _frame);
             _frame.ApplyTo(world);
+            Recorder?.WriteFrame(dt, _frame);
             _session.BeforeFrame();
             world.Step(dt);
             _backend.Present(world);
@@ -78,18 +93,44 @@ public sealed class FrameLoop
 
             Frames++;
             GameSeconds += taken;
+            if (Recorder != null && GameSeconds >= nextHashAt)
+            {
+                Recorder.WriteHash(Frames - 1, _hash.Compute(world));
+                nextHashAt += ReplayRecorder.HashEverySeconds;
+            }
+            if (Player != null && Player.TryGetHash(Frames - 1, out ulong expected) && _hash.Compute(world) != expected)
+            {
+                drift = DriftMessage(Frames - 1);
+                break;
+            }
             if (last) break;
         }
 
         var summary = _session.BotSummary();
         world.Quit();
+        Recorder?.Finish(Frames, summary);
         if (stats != null) output.Write(stats.Report(_backend.Draws));
         if (summary != null) output.WriteLine(summary);
+        if (drift == null && Player is { Summary: { } recorded } && Frames == Player.FrameCount && summary != recorded)
+            drift = $"{GameCommandLine.ProgramName}: the replay ended as \"{summary}\" but the recording ended as \"{recorded}\".";
+        if (drift != null)
+        {
+            errors.WriteLine(drift);
+            return ExitCodes.ReplayDrifted;
+        }
         if (options.ScreenshotPath != null && (!shotAsked || !_backend.LastCaptureSucceeded))
         {
             errors.WriteLine($"{GameCommandLine.ProgramName}: the screenshot '{options.ScreenshotPath}' was not saved (the run ended early or the file could not be written).");
             return ExitCodes.RunFailed;
         }
         return ExitCodes.Ok;
+    }
+
+    private string DriftMessage(long frame)
+    {
+        long good = Player!.LastCheckBefore(frame);
+        var since = good < 0 ? "from the start" : $"after frame {good}, whose check still matched";
+        return $"{GameCommandLine.ProgramName}: the replay drifted from the recording: the game state first differs at frame {frame} "
+               + $"(game time {GameSeconds:0.00} s; the frames differ {since}). The replay stopped there.";
     }
 }

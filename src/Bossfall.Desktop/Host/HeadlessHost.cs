@@ -1,3 +1,5 @@
+using Bossfall.Desktop.Host.Replay;
+
 namespace Bossfall.Desktop.Host;
 
 /// <summary>
@@ -6,6 +8,6 @@ namespace Bossfall.Desktop.Host;
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(GameSession session) =>
-        new FrameLoop(session, new NullBackend()).Run(Console.Out, Console.Error);
+    public static int Run(GameSession session, ReplayRecorder? recorder = null, ReplayPlayer? player = null) =>
+        new FrameLoop(session, new NullBackend()) { Recorder = recorder, Player = player }.Run(Console.Out, Console.Error);
 }

@@ -1,4 +1,5 @@
 using Bossfall.Desktop.Cli;
+using Bossfall.Desktop.Host.Replay;
 using Bossfall.Desktop.Platform;
 using Bossfall.Desktop.Rendering;
 using Bossfall.Engine.Haptics;
@@ -14,7 +15,7 @@ namespace Bossfall.Desktop.Host;
 public static class WindowHost
 {
     /// <summary>Call only after <see cref="DisplayProbe"/> found a display.</summary>
-    public static int Run(GameSession session)
+    public static int Run(GameSession session, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
     {
         var options = session.Options;
         var world = session.World;
@@ -51,7 +52,8 @@ public static class WindowHost
             WindowPasses.AddTo(renderer, world);
             world.Renderer = renderer;
             world.GetSystem<HapticSystem>().Device = new GamepadRumble();
-            exitCode = new FrameLoop(session, new RaylibBackend(renderer, options.Stats, announceSaves: !options.Verbose)).Run(Console.Out, Console.Error);
+            var backend = new RaylibBackend(renderer, options.Stats, announceSaves: !options.Verbose);
+            exitCode = new FrameLoop(session, backend) { Recorder = recorder, Player = player }.Run(Console.Out, Console.Error);
         }
         finally
         {

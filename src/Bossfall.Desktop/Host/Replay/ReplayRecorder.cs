@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+using Bossfall.Desktop.Platform;
+
+namespace Bossfall.Desktop.Host.Replay;
+
+/// <summary>
+/// Writes a run as it happens: the header, every frame's delta and input, a state fingerprint every
+/// few game seconds, and an end line with the frame count and the summary. The last frames stay in
+/// memory too, for a crash log. Steady-state frames allocate nothing.
+/// </summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    /// <summary>Game seconds between two state fingerprints.</summary>
+    public const double HashEverySeconds = 2.0;
+
+    /// <summary>Frames kept for a crash log.</summary>
+    public const int RecentFrames = 120;
+
+    private readonly StreamWriter _writer;
+    private readonly char[] _line = new char[ReplayFrameCodec.MaxLine];
+    private readonly char[][] _recent = new char[RecentFrames][];
+    private readonly int[] _recentLength = new int[RecentFrames];
+    private long _written;
+    private bool _finished;
+
+    private ReplayRecorder(StreamWriter writer, ReplayHeader header)
+    {
+        _writer = writer;
+        for (int i = 0; i < RecentFrames; i++) _recent[i] = new char[256];
+        header.WriteTo(_writer);
+    }
+
+    public string Path { get; private init; } = string.Empty;
+
+    /// <summary>Opens the file for writing, or explains in one line why it cannot be.</summary>
+    public static ReplayRecorder? Open(string path, ReplayHeader header, out string? error)
+    {
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+            error = null;
+            return new ReplayRecorder(new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { NewLine = "\n" }, header) { Path = full };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{Cli.GameCommandLine.ProgramName}: cannot write the recording '{path}': {e.Message}";
+            return null;
+        }
+    }
+
+    public void WriteFrame(float delta, FrameInput frame)
+    {
+        int n = ReplayFrameCodec.Format(delta, frame, _line);
+        _writer.Write(_line, 0, n);
+        _writer.Write('\n');
+        int slot = (int)(_written % RecentFrames);
+        int kept = Math.Min(n, _recent[slot].Length);
+        Array.Copy(_line, _recent[slot], kept);
+        _recentLength[slot] = kept;
+        _written++;
+    }
+
+    /// <summary>The state's fingerprint after frame <paramref name="frame"/> (counted from 0).</summary>
+    public void WriteHash(long frame, ulong hash)
+    {
+        Span<char> text = stackalloc char[48];
+        text[0] = 'h';
+        text[1] = ' ';
+        frame.TryFormat(text[2..], out int a, default, CultureInfo.InvariantCulture);
+        text[2 + a] = ' ';
+        hash.TryFormat(text[(3 + a)..], out int b, "x16", CultureInfo.InvariantCulture);
+        _writer.Write(text[..(3 + a + b)]);
+        _writer.Write('\n');
+        // a crash later still leaves everything up to here on disk
+        _writer.Flush();
+    }
+
+    /// <summary>Closes the recording; a file without this end line is a cut one.</summary>
+    public void Finish(long frames, string? summary)
+    {
+        if (_finished) return;
+        _finished = true;
+        if (summary != null) _writer.WriteLine("summary " + summary);
+        _writer.WriteLine("end " + frames.ToString(CultureInfo.InvariantCulture));
+        _writer.Flush();
+    }
+
+    /// <summary>The last frames' lines, oldest first, for a crash log.</summary>
+    public IEnumerable<string> RecentLines()
+    {
+        long first = Math.Max(0, _written - RecentFrames);
+        for (long i = first; i < _written; i++)
+        {
+            int slot = (int)(i % RecentFrames);
+            yield return i.ToString(CultureInfo.InvariantCulture) + ": " + new string(_recent[slot], 0, _recentLength[slot]);
+        }
+    }
+
+    public void Dispose()
+    {
+        try { _writer.Dispose(); }
+        catch (IOException) { /* the disk went away: the recording is cut, the run's result stands */ }
+    }
+}
