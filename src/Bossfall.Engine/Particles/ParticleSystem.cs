@@ -288,7 +288,7 @@ public sealed class ParticleSystem : Component
         Quaternion rot = world ? Transform.Rotation : Quaternion.Identity;
         for (int i = 0; i < n && _count < _sim.Length; i++)
         {
-            SampleShape(out var pos, out var dir);
+            EmitterSampling.Sample(Shape, ShapeRadius, ConeAngle, BoxSize, ref _random, out var pos, out var dir);
             float speed = StartSpeed.At(_random.Next());
             var vel = dir * speed;
             if (world)
@@ -311,45 +311,6 @@ public sealed class ParticleSystem : Component
             };
         }
         _simVersion++;
-    }
-
-    private void SampleShape(out Vector3 position, out Vector3 direction)
-    {
-        switch (Shape)
-        {
-            case EmitterShape.Sphere:
-                direction = RandomDirection();
-                position = direction * (ShapeRadius * MathF.Cbrt(_random.Next()));
-                break;
-            case EmitterShape.Cone:
-            {
-                float r = MathF.Sqrt(_random.Next());
-                float a = _random.Next() * MathF.Tau;
-                var (s, c) = MathF.SinCos(a);
-                float spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * (MathF.PI / 180f)) * r;
-                position = new Vector3(c * r * ShapeRadius, 0, s * r * ShapeRadius);
-                direction = Vector3.Normalize(new Vector3(c * spread, 1, s * spread));
-                break;
-            }
-            case EmitterShape.Box:
-                position = new Vector3((_random.Next() - 0.5f) * BoxSize.X, (_random.Next() - 0.5f) * BoxSize.Y, (_random.Next() - 0.5f) * BoxSize.Z);
-                direction = Vector3.UnitY;
-                break;
-            default:
-                position = Vector3.Zero;
-                direction = RandomDirection();
-                break;
-        }
-    }
-
-    private Vector3 RandomDirection()
-    {
-        // uniform on the sphere: height uniform in [-1, 1], angle uniform
-        float z = _random.Next() * 2f - 1f;
-        float a = _random.Next() * MathF.Tau;
-        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        var (s, c) = MathF.SinCos(a);
-        return new Vector3(r * c, z, r * s);
     }
 
     private void EnsureCapacity()
