@@ -11,24 +11,23 @@ internal static class HudLayout
 {
     public static void Build(SceneObject root, UIManager ui)
     {
-        var gold = root.CreateElement("Gold", Anchor.TopLeft, new Vector2(40, -40), new Vector2(260, 84), new Vector2(0, 1));
-        gold.AddImage(Palette.Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
-        gold.Object.CreateElement("Coin", Anchor.Left, new Vector2(46, 0), new Vector2(58, 58)).AddImage(Palette.Gold, Sprite.Icon(IconShape.Coin), takesTaps: false);
-        var goldText = gold.Object.CreateElement("Amount", Anchor.Left, new Vector2(90, 0), new Vector2(150, 70), new Vector2(0, 0.5f))
-            .AddText("0", 48, Palette.Text, HorizontalAlign.Left);
-        goldText.Shadow = true;
-        ui.GoldText = goldText;
-
-        var keys = root.CreateElement("Keys", Anchor.TopLeft, new Vector2(320, -40), new Vector2(190, 84), new Vector2(0, 1));
-        keys.AddImage(Palette.Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
-        keys.Object.CreateElement("Key", Anchor.Left, new Vector2(46, 0), new Vector2(58, 58)).AddImage(Palette.Gold, Sprite.Icon(IconShape.Key), takesTaps: false);
-        var keyText = keys.Object.CreateElement("Amount", Anchor.Left, new Vector2(90, 0), new Vector2(90, 70), new Vector2(0, 0.5f))
-            .AddText("0", 48, Palette.Text, HorizontalAlign.Left);
-        keyText.Shadow = true;
-        ui.KeyText = keyText;
+        ui.GoldText = Counter(root, "Gold", "Coin", IconShape.Coin, x: 40, width: 260, amountWidth: 150);
+        ui.KeyText = Counter(root, "Keys", "Key", IconShape.Key, x: 320, width: 190, amountWidth: 90);
 
         ui.ActifSpellUIHolders = Slots(root, "Active Slots", Anchor.BottomLeft, new Vector2(40, 40), new Vector2(0, 0), Palette.Teal);
         ui.PassifSpellUIHolders = Slots(root, "Passive Slots", Anchor.BottomRight, new Vector2(-40, 40), new Vector2(1, 0), Palette.Purple);
+    }
+
+    /// <summary>A panel at the top left with a gold icon and the amount beside it; the amount's text is returned.</summary>
+    private static UIText Counter(SceneObject root, string name, string iconName, IconShape icon, float x, float width, float amountWidth)
+    {
+        var panel = root.CreateElement(name, Anchor.TopLeft, new Vector2(x, -40), new Vector2(width, 84), new Vector2(0, 1));
+        panel.AddImage(Palette.Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        panel.Object.CreateElement(iconName, Anchor.Left, new Vector2(46, 0), new Vector2(58, 58)).AddImage(Palette.Gold, Sprite.Icon(icon), takesTaps: false);
+        var amount = panel.Object.CreateElement("Amount", Anchor.Left, new Vector2(90, 0), new Vector2(amountWidth, 70), new Vector2(0, 0.5f))
+            .AddText("0", 48, Palette.Text, HorizontalAlign.Left);
+        amount.Shadow = true;
+        return amount;
     }
 
     private static SpellUIHolder[] Slots(SceneObject root, string name, Vector2 anchor, Vector2 offset, Vector2 pivot, Color accent)
