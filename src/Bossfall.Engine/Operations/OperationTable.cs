@@ -44,12 +44,15 @@ internal static class OperationTable
     private static MethodInfo? Lookup(Type type, string name, Type[] parameters)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        // the engine's own hooks and members are never reachable by name
+        // the engine's own hooks and members are never reachable by name, not even through an override
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             var m = t.GetMethod(name, flags, null, parameters, null);
-            if (m != null && !m.IsGenericMethodDefinition) return m;
+            if (m != null && !m.IsGenericMethodDefinition && !IsEngineMember(m)) return m;
         }
         return null;
     }
+
+    /// <summary>An override of a hook or member that the engine's component base declares.</summary>
+    private static bool IsEngineMember(MethodInfo m) => m.GetBaseDefinition().DeclaringType!.IsAssignableFrom(typeof(Component));
 }

@@ -34,7 +34,7 @@ public sealed class Scheduler
     /// </summary>
     public DelayedCall CallLater(Component target, string operation, float delay)
     {
-        var call = OperationTable.Find(target.GetType(), operation);
+        var call = string.IsNullOrEmpty(operation) ? null : OperationTable.Find(target.GetType(), operation);
         if (call == null)
         {
             _world.Log.Warning($"{target.GetType().Name} has no operation named '{operation}' to call later.");

@@ -21,6 +21,7 @@ public class OperationTableTests
         public int Counted() { Journal.Add("Counted"); return 7; }
         public override void Turn() => Journal.Add("Derived.Turn");
         public void Wide(int a, int b) => Journal.Add("Wide");
+        protected internal override void OnTick() => Journal.Add("OnTick");
     }
 
     [Theory]
@@ -33,7 +34,7 @@ public class OperationTableTests
     [InlineData("Turn", false, "Derived.Turn")]      // overrides are honoured
     [InlineData("Wide", false, "")]                  // two parameters never match
     [InlineData("Generic", false, "")]
-    [InlineData("OnTick", false, "")]                // the engine's hooks are not operations
+    [InlineData("OnTick", false, "")]                // the engine's hooks are not operations, even overridden
     [InlineData("ToString", false, "")]
     [InlineData("Missing", true, "")]
     public void One_rule_finds_an_operation_by_name(string name, bool withArgument, string expected)

@@ -87,14 +87,20 @@ public class DelayedCallTests
         Assert.Equal(new[] { "first", "second", "third" }, r.Order);
     }
 
-    [Fact]
-    public void Unknown_operation_logs_a_warning_and_does_nothing()
+    [Theory]
+    [InlineData("NoSuchThing")]
+    [InlineData("OnTick")] // the engine's hooks are not operations
+    [InlineData("")]
+    [InlineData(null)]
+    public void Unknown_operation_logs_a_warning_and_returns_the_default_handle(string? name)
     {
         var (w, p) = Make();
         using var cap = w.Log.Capture();
-        p.CallLater("NoSuchThing", 0.1f);
+        var call = p.CallLater(name!, 0.1f);
         w.Step(0.2f);
-        Assert.Contains(cap.Warnings, m => m.Contains("NoSuchThing"));
+        Assert.Equal(default, call);
+        Assert.Equal(0, w.Scheduler.PendingCalls);
+        Assert.Single(cap.Warnings, m => m.Contains($"'{name}'"));
     }
 
     [Fact]
@@ -165,14 +171,6 @@ public class DelayedCallTests
         DelayedCall none = default;
         Assert.Equal(CallState.Cancelled, none.State);
         Assert.False(none.Cancel());
-    }
-
-    [Fact]
-    public void Unknown_operation_returns_the_default_handle()
-    {
-        var (w, p) = Make();
-        using var cap = w.Log.Capture();
-        Assert.Equal(default, p.CallLater("NoSuchThing", 0.1f));
     }
 
     [Fact]
