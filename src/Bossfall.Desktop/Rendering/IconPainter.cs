@@ -136,7 +136,7 @@ internal static class IconPainter
                 p.Fan([new(0.2f, 0.08f), new(0.9f, 0.5f), new(0.2f, 0.92f)]);
                 break;
             default:
-                p.RoundedRect(0, 0, 1, 1, corner);
+                if (!SpellIconPainter.TryDraw(p, shape, baseColor, dark)) p.RoundedRect(0, 0, 1, 1, corner);
                 break;
         }
         p.Color = baseColor;

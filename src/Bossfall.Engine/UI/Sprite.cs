@@ -37,6 +37,19 @@ public enum IconShape
     VibrationOff,
     Pause,
     Play,
+    /// <summary>A burning rock with its tail (a strike from the sky).</summary>
+    Meteor,
+    /// <summary>A four-bladed throwing star.</summary>
+    Shuriken,
+    /// <summary>A cloud with a bolt under it.</summary>
+    Storm,
+    Flame,
+    Snowflake,
+    Fist,
+    /// <summary>Three slash marks.</summary>
+    Slash,
+    /// <summary>A ring with blades round it.</summary>
+    BladeRing,
 }
 
 /// <summary>

@@ -3,13 +3,15 @@ using System.Globalization;
 namespace Bossfall.Game;
 
 /// <summary>
-/// The two number formats of the fighters' floating texts: one decimal ("200.0") for upgrades and
-/// heals, and the plain shortest form ("22.5", "0.05", "200") for sudden losses and gains. Both are
-/// culture-free so a text reads the same on every phone.
+/// The two number formats of the game's texts, both culture-free so a text reads the same on every
+/// machine: one decimal ("200.0") for upgrades and kit heals, and the plain form for sudden losses and
+/// gains and for card values. The plain form is the general format with at most seven significant
+/// digits, so float noise never shows: a heal of 319.99997 reads "320" and a hit of 213.33331 reads
+/// "213.3333".
 /// </summary>
 internal static class FeedbackFormat
 {
     public static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);
 
-    public static string Plain(float value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Plain(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 }

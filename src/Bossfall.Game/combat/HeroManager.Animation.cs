@@ -58,6 +58,14 @@ public partial class HeroManager
 
     public void UpdateHeroState(HeroState heroState) => HeroState = heroState;
 
+    // The zoom's tween callbacks, made once so a spell hit hands the tweens no new delegate; the hit
+    // waiting for the end of the zoom-in is kept in the two fields below.
+    private Func<float>? _readFov;
+    private Action<float>? _writeFov;
+    private Action? _showFov, _zoomedIn;
+    private int _pendingHitId;
+    private float _pendingHitDamage;
+
     /// <summary>
     /// An animation spell fires: the camera zooms in, the rotator stops facing the boss, and at the end
     /// of the zoom the hero strikes if spells may hit now. A blocked hit leaves the camera zoomed in
@@ -67,15 +75,12 @@ public partial class HeroManager
     {
         var lens = CameraShakeListener.Instance!.Camera;
         CurrentFOV = lens.FieldOfView;
-        this.TweenFloat(() => CurrentFOV, v => CurrentFOV = v, ZoomedFieldOfView, ZoomSeconds)
+        _pendingHitId = _hitId;
+        _pendingHitDamage = _damage;
+        this.TweenFloat(_readFov ??= ReadFov, _writeFov ??= WriteFov, ZoomedFieldOfView, ZoomSeconds)
             .SetEase(Ease.Linear)
-            .OnAdvanced(() => lens.FieldOfView = CurrentFOV)
-            .OnComplete(() =>
-            {
-                if (!LevelingManager.Instance!.CanApplyAnimationSpell) return;
-                critiCalDamage = _damage;
-                Hit(_hitId);
-            });
+            .OnAdvanced(_showFov ??= ShowFov)
+            .OnComplete(_zoomedIn ??= ZoomedIn);
         var movement = PlayerMouvementTest.Instance!;
         movement.CanRotate = false;
         movement.Rotator.TweenLocalRotation(new Vector3(0f, 90f, 0f), RotatorTurnSeconds, TurnPath.EachAngle);
@@ -85,10 +90,22 @@ public partial class HeroManager
     public void RemoveAnimationSpellEffect()
     {
         HeroState = HeroState.IDLE;
-        var lens = CameraShakeListener.Instance!.Camera;
-        CurrentFOV = lens.FieldOfView;
-        this.TweenFloat(() => CurrentFOV, v => CurrentFOV = v, RestingFieldOfView, ZoomSeconds)
-            .OnAdvanced(() => lens.FieldOfView = CurrentFOV);
+        CurrentFOV = CameraShakeListener.Instance!.Camera.FieldOfView;
+        this.TweenFloat(_readFov ??= ReadFov, _writeFov ??= WriteFov, RestingFieldOfView, ZoomSeconds)
+            .OnAdvanced(_showFov ??= ShowFov);
         PlayerMouvementTest.Instance!.CanRotate = true;
+    }
+
+    private float ReadFov() => CurrentFOV;
+
+    private void WriteFov(float value) => CurrentFOV = value;
+
+    private void ShowFov() => CameraShakeListener.Instance!.Camera.FieldOfView = CurrentFOV;
+
+    private void ZoomedIn()
+    {
+        if (!LevelingManager.Instance!.CanApplyAnimationSpell) return;
+        critiCalDamage = _pendingHitDamage;
+        Hit(_pendingHitId);
     }
 }

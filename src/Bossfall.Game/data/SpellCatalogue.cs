@@ -8,7 +8,7 @@ namespace Bossfall.Game;
 /// inconsistent field is refused with a message naming the spell and the field. Each call makes fresh
 /// definitions, so every level scene starts from clean spells with no count-down or listener of an old scene.
 /// </summary>
-public static class SpellCatalogue
+public static partial class SpellCatalogue
 {
     public const string FileName = "spells.json";
 
@@ -67,10 +67,14 @@ public static class SpellCatalogue
                 PassifSpell spell = stat == StatsType.CLONE ? new CloneSpell() : new PassifSpell();
                 spell.StatsType = stat;
                 return Fill(spell, name, info, icon, theme, factors);
-            case "active":
-                throw Fault(source, label, "kind", "active spells are not playable yet; only \"passive\" entries are accepted");
+            case "effect":
+                return Fill(ParseEffect(e, source, label, factors), name, info, icon, theme, factors);
+            case "animation":
+                return Fill(Active(new AnimationSpell(), e, source, label), name, info, icon, theme, factors);
+            case "shield":
+                return Fill(ParseShield(e, source, label), name, info, icon, theme, factors);
             default:
-                throw Fault(source, label, "kind", $"is \"{kind}\"; expected \"passive\"");
+                throw Fault(source, label, "kind", $"is \"{kind}\"; expected one of {string.Join(", ", Kinds)}");
         }
     }
 
