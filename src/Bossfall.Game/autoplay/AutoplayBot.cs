@@ -154,11 +154,11 @@ public sealed class AutoplayBot
         PassifSpell { StatsType: StatsType.GOLD } => 5,
         PassifSpell { StatsType: StatsType.SPEED } => 4,
         PassifSpell { StatsType: StatsType.BOMB_DAMAGE } => 3,
-        FxSpell { activeSpellType: ActiveSpellType.DAMAGE } => 6,
-        AnimationSpell => 6,
-        ShieldSpell => 6,
-        FxSpell { activeSpellType: ActiveSpellType.SHIELD } => 5,
-        FxSpell { activeSpellType: ActiveSpellType.DAMAGE_CONTINUE } => 4,
+        FxSpell { activeSpellType: ActiveSpellType.DAMAGE } => 5,
+        AnimationSpell => 5,
+        ShieldSpell => 5,
+        FxSpell { activeSpellType: ActiveSpellType.SHIELD } => 4,
+        FxSpell { activeSpellType: ActiveSpellType.DAMAGE_CONTINUE } => 3,
         _ => 1,
     } + (card.OffersUpgrade ? 0 : 1);
 

@@ -89,7 +89,8 @@ public class FxSpell : ActifSpell
                 break;
             case ActiveSpellType.SHIELD:
                 oldDamage = EnemyManager.DecreaseDamage(f);
-                _bossDamageKept *= 1f - f;
+                // a boss held at 0 by its stun cannot be cut; its stun gives back the full damage later
+                if (oldDamage > 0f) _bossDamageKept *= 1f - f;
                 break;
             case ActiveSpellType.DAMAGE:
                 EnemyManager.GetCriticalDamage(f, Delay);
