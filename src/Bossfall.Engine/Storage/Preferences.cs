@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Bossfall.Engine.Logging;
 
@@ -5,9 +6,13 @@ namespace Bossfall.Engine.Storage;
 
 /// <summary>
 /// Integer preferences under string keys, kept in one small JSON file. Every write reaches the disk at
-/// once, atomically (temporary file, flush, rename). A missing file means defaults; a corrupt file loads
-/// as defaults with one warning and is replaced whole at the next write; an unwritable folder logs a
-/// warning and the game goes on with the values in memory.
+/// once, atomically: a temporary file of this writer's own (so two running copies of the game never
+/// write into the same one), flushed, then renamed over the file, so the file is never seen half
+/// written. A missing file means defaults; a corrupt file loads as defaults with one warning and is
+/// replaced whole at the next write; an unwritable folder logs a warning and the game goes on with the
+/// values in memory. Only a regular file is read or replaced: anything else at the path (a pipe, a
+/// device, a folder) is left alone with one warning, and the game runs on defaults without saving.
+/// Temporary files left behind by a copy of the game that was killed mid-save are removed at start.
 /// </summary>
 public sealed class Preferences
 {
@@ -16,6 +21,17 @@ public sealed class Preferences
     private readonly Log _log;
     private bool _writeFailureLogged;
 
+    /// <summary>Something other than a regular file sits at the path: never read it, never replace it.</summary>
+    private bool _pathIsForeign;
+
+    /// <summary>This writer's own temporary file name, beside the settings file.</summary>
+    private readonly string? _temp;
+
+    /// <summary>Settings are a few dozen bytes; a bigger file is not ours.</summary>
+    internal const int MaxFileBytes = 64 * 1024;
+
+    private const string TempSuffix = ".tmp";
+
     /// <summary>Preferences kept in memory only (tests, or no configuration folder).</summary>
     public Preferences(Log log) : this(null, log) { }
 
@@ -23,6 +39,11 @@ public sealed class Preferences
     {
         _path = path;
         _log = log;
+        if (path != null)
+        {
+            _temp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
+            RemoveLeftoverTemporaries(path);
+        }
         Load();
     }
 
@@ -48,10 +69,17 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        if (Directory.Exists(_path) || (File.Exists(_path) && !IsRegularFile(_path)))
+        {
+            _pathIsForeign = true;
+            _log.Warning($"Settings path '{_path}' is not a regular file; using defaults, and settings will not be saved.");
+            return;
+        }
+        if (!File.Exists(_path)) return;
         try
         {
-            var text = File.ReadAllText(_path);
+            var text = ReadCapped(_path);
             var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);
             if (parsed == null) throw new JsonException("empty document");
             var values = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -72,12 +100,18 @@ public sealed class Preferences
 
     private void Save()
     {
-        if (_path == null) return;
+        if (_path == null || _temp == null || _pathIsForeign) return;
         try
         {
             var dir = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = _path + ".tmp";
+            if (Directory.Exists(_path) || (File.Exists(_path) && !IsRegularFile(_path)))
+            {
+                _pathIsForeign = true;
+                _log.Warning($"Settings path '{_path}' is no longer a regular file; settings will not be saved.");
+                return;
+            }
+            var temp = _temp;
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, _values, new JsonSerializerOptions { WriteIndented = true });
@@ -88,10 +122,87 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            TryDelete(_temp);
             if (_writeFailureLogged) return;
             _writeFailureLogged = true;
             _log.Warning($"Settings could not be saved to '{_path}' ({e.Message}); the game goes on without saving.");
         }
+    }
+
+    /// <summary>
+    /// A regular file can be opened for reading and writing without waiting and can seek; a pipe opened
+    /// that way does not block but cannot seek. The probe never reads or writes a byte.
+    /// </summary>
+    private static bool IsRegularFile(string path)
+    {
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
+            return probe.CanSeek;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // a read-only file is still a settings file to read; it will fail to be replaced, with a warning
+            return new FileInfo(path).Length > 0;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Reads the whole file, refusing one bigger than any settings file (a device that never ends, say).</summary>
+    private static string ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0, read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        if (total > MaxFileBytes) throw new JsonException($"larger than {MaxFileBytes} bytes");
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, total);
+    }
+
+    /// <summary>
+    /// Removes temporary files of earlier runs: the old shared name, and any whose writer (named by the
+    /// process id in the file name) is no longer running. A running copy's temporary file is left alone.
+    /// </summary>
+    private static void RemoveLeftoverTemporaries(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+        var prefix = Path.GetFileName(path) + ".";
+        TryDelete(path + TempSuffix); // the one shared name older builds used
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*" + TempSuffix))
+            {
+                var middle = Path.GetFileName(file)[prefix.Length..^TempSuffix.Length];
+                int dash = middle.IndexOf('-');
+                bool writerRunning = dash > 0 && int.TryParse(middle[..dash], out int pid) && (pid == Environment.ProcessId || IsRunning(pid));
+                if (!writerRunning) TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string? file)
+    {
+        if (file == null) return;
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Where the settings file lives: the user's configuration folder for this platform.</summary>

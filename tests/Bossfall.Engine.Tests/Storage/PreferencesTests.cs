@@ -34,7 +34,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(-1, b.GetInt("Theme"));
         Assert.True(b.HasKey("Haptic"));
         Assert.Equal(0, b.GetInt("Haptic"));
-        Assert.False(File.Exists(PathOf + ".tmp"));
+        Assert.Equal(new[] { "preferences.json" }, Directory.GetFiles(System.IO.Path.GetDirectoryName(PathOf)!).Select(System.IO.Path.GetFileName));
     }
 
     [Fact]
@@ -96,5 +96,69 @@ public sealed class PreferencesTests : IDisposable
         p.SetInt("Theme", 0);
         Assert.Equal(0, p.GetInt("Theme"));
         Assert.Single(cap.Warnings);
+    }
+
+    [Fact]
+    public void Two_copies_of_the_game_saving_at_once_never_collide_or_leave_a_half_written_file()
+    {
+        var log = new Log();
+        using var cap = log.Capture();
+        var first = new Preferences(PathOf, log);
+        var second = new Preferences(PathOf, log);
+
+        Parallel.Invoke(
+            () => { for (int i = 0; i < 300; i++) first.SetInt("A", i); },
+            () => { for (int i = 0; i < 300; i++) second.SetInt("B", i); },
+            () =>
+            {
+                // a third copy starting meanwhile always finds a whole file (or none yet)
+                for (int i = 0; i < 100; i++) new Preferences(PathOf, log);
+            });
+
+        Assert.True(!cap.Warnings.Any(), string.Join("\n", cap.Warnings));
+        var last = new Preferences(PathOf, log);
+        Assert.True(last.GetInt("A") == 299 || last.GetInt("B") == 299);
+        Assert.Single(Directory.GetFiles(System.IO.Path.GetDirectoryName(PathOf)!));
+    }
+
+    [Fact]
+    public void Leftover_temporary_files_of_dead_writers_are_removed_at_start_and_a_running_writers_is_kept()
+    {
+        var dir = System.IO.Path.GetDirectoryName(PathOf)!;
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(PathOf, "{\"Theme\": 1}");
+        var shared = PathOf + ".tmp";                          // the name every copy once shared
+        var dead = PathOf + $".{int.MaxValue - 7}-0abc.tmp";  // a process id nobody runs
+        var running = PathOf + ".1-0abc.tmp";                   // process 1 always runs
+        foreach (var f in new[] { shared, dead, running }) File.WriteAllText(f, "{\"Theme\": ");
+
+        var p = new Preferences(PathOf, new Log());
+
+        Assert.Equal(1, p.GetInt("Theme"));
+        Assert.False(File.Exists(shared));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(running));
+    }
+
+    [SkippableFact]
+    public void A_pipe_at_the_settings_path_is_neither_read_nor_replaced()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "named pipes do not live in folders there");
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(PathOf)!);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", PathOf)) mk.WaitForExit();
+        var log = new Log();
+        using var cap = log.Capture();
+
+        // opening a pipe for reading waits for a writer forever: the load must not
+        var load = Task.Run(() => new Preferences(PathOf, log));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "loading hung on the pipe");
+        var p = load.Result;
+        p.SetInt("Theme", 1);
+
+        Assert.Equal(1, p.GetInt("Theme"));
+        Assert.Single(cap.Warnings);
+        Assert.Contains("not a regular file", cap.Warnings.Single());
+        using var still = new FileStream(PathOf, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+        Assert.False(still.CanSeek); // still the pipe
     }
 }
