@@ -8,6 +8,15 @@ public partial class HeroManager
 {
     private const int MaxFiguresBeforeSwap = 3;
 
+    // the clones of one SetClones call that were waiting switched off; kept to spare the level-up a list
+    private readonly List<CloneManager> _arrivedClones = new();
+
+    /// <summary>The most clones that fought beside the hero at once this chapter.</summary>
+    public int MostClones { get; private set; }
+
+    /// <summary>The most helpers that fought beside the hero at once this chapter.</summary>
+    public int MostHelpers { get; private set; }
+
     /// <summary>The figures play the transformation the hero is playing.</summary>
     public void AnimateCLones()
     {
@@ -27,25 +36,24 @@ public partial class HeroManager
         if (cloneNm + helperNm >= ClonesPos.Length) return;
 
         // only figures that were waiting switched off count as arrivals and leave the waiting list
-        List<CloneManager>? arrived = null;
+        _arrivedClones.Clear();
         for (int k = 0; k < missing && k < Clones.Count; k++)
         {
             int place = cloneNm + helperNm;
             if (place >= ClonesPos.Length) break;
             var clone = Clones[k];
-            if (!clone.Object.ActiveSelf) (arrived ??= new List<CloneManager>()).Add(clone);
+            if (!clone.Object.ActiveSelf) _arrivedClones.Add(clone);
             clone.Active(transType, ClonesPos[place], Level);
             cloneNm++;
         }
-        if (arrived != null)
+        for (int k = 0; k < _arrivedClones.Count; k++)
         {
-            for (int k = 0; k < arrived.Count; k++)
-            {
-                ActivatedClones.Add(arrived[k]);
-                Clones.Remove(arrived[k]);
-            }
+            ActivatedClones.Add(_arrivedClones[k]);
+            Clones.Remove(_arrivedClones[k]);
         }
+        _arrivedClones.Clear();
         CloneToActivate = 0;
+        CountFigures();
     }
 
     public void UpdateCloneSpeed(float speed)
@@ -58,20 +66,36 @@ public partial class HeroManager
     {
         ActivatedClones.Add(cloneManager);
         helperNm++;
+        CountFigures();
     }
 
     /// <summary>
     /// The place for a joining helper: the next one while fewer than three figures fight; otherwise the
-    /// oldest figure is sent away and its place 0 is given. The counters are not lowered.
+    /// oldest figure is sent away and the newcomer takes its place (place 0 the first time). The
+    /// counters are not lowered.
     /// </summary>
     public Transform GetClonePosition()
     {
         if (ActivatedClones.Count < MaxFiguresBeforeSwap) return ClonesPos[ActivatedClones.Count];
-        ActivatedClones[0].Object.SetActive(false);
+        var oldest = ActivatedClones[0];
+        oldest.Object.SetActive(false);
         ActivatedClones.RemoveAt(0);
-        return ClonesPos[0];
+        // the oldest may not stand at place 0 once a newcomer has taken it; its own place is the free one
+        return oldest.Place ?? ClonesPos[0];
     }
 
     /// <summary>The clone spell's total of clones for its level.</summary>
     public void ActiveClone(int clones) => CloneToActivate = clones;
+
+    private void CountFigures()
+    {
+        int clones = 0, helpers = 0;
+        for (int i = 0; i < ActivatedClones.Count; i++)
+        {
+            if (ActivatedClones[i].m_CloneType == CloneType.Helper) helpers++;
+            else clones++;
+        }
+        MostClones = Math.Max(MostClones, clones);
+        MostHelpers = Math.Max(MostHelpers, helpers);
+    }
 }
