@@ -29,11 +29,12 @@ public static class ChapterScene
         managers.CreateChild("Spells").Add<SpellManager>();
         managers.CreateChild("Navigator").Add<SceneNavigator>();
         managers.CreateChild("Database").Add<Database>();
-        managers.CreateChild("Helpers").Add<HelperSetter>();
 
         var screens = ChapterScreens.Build(world);
         screens.Manager.HealTime = t.Screens.HealTime;
         var fighters = ChapterFighters.Build(world, t, screens);
+        // after the fighters, so the helper setter dresses the stations once the hero knows the theme
+        ChapterSquad.Build(world, fighters, t.Arena.HalfDepth, chapterId);
 
         BuildPools(world, t, screens);
         BuildHealIndicator(world, fighters);
@@ -56,7 +57,7 @@ public static class ChapterScene
         spawner.AmountSmallKit = t.Arena.SmallKits;
         spawner.BombAmount = t.Arena.Bombs;
         float inset = 6f;
-        spawner.m_MinPosition = new Vector3(-t.Arena.HalfWidth + inset, ChapterArena.FloorTop, -t.Arena.HalfDepth + inset);
+        spawner.m_MinPosition = new Vector3(-t.Arena.HalfWidth + inset, ChapterArena.FloorTop, -t.Arena.HalfDepth + inset + ChapterSquad.StationLane);
         spawner.m_MaxPosition = new Vector3(t.Arena.HalfWidth - inset, ChapterArena.FloorTop, t.Arena.HalfDepth - inset);
     }
 
