@@ -22,7 +22,7 @@ public enum AutoplayOutcome { Playing, Won, Lost }
 /// scene to decide (where the buttons, coins, kits and bombs are) but never calls game operations.
 /// Call <see cref="BeforeFrame"/> before each frame of the world.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     private readonly AutoplayStyle _style;
     private readonly Random _choices;
@@ -137,7 +137,7 @@ public sealed class AutoplayBot
         var cards = ui.SpellLevelUpHolders.Where(h => h.OfferedSpell != null).ToList();
         var keyButton = Buttons(screen).FirstOrDefault(b => b.Object.Get<SpellLevelUpHolder>() == null);
         int level = LevelingManager.In(ui.World)?.CurrentLevel ?? 0;
-        bool key = TakeKeyAtLevel?.Invoke(level) ?? (_style == AutoplayStyle.Sensible && level % 8 == 5);
+        bool key = TakeKeyAtLevel?.Invoke(level) ?? (_style == AutoplayStyle.Sensible && KeyBeatsCards(ui.World, cards));
         if (key && keyButton != null) return keyButton;
         if (_style == AutoplayStyle.Idle || cards.Count == 0)
             return cards.Count > 0 ? cards[0].Object.Get<UIButton>() : keyButton;
@@ -159,6 +159,7 @@ public sealed class AutoplayBot
         ShieldSpell => 5,
         FxSpell { activeSpellType: ActiveSpellType.SHIELD } => 4,
         FxSpell { activeSpellType: ActiveSpellType.DAMAGE_CONTINUE } => 3,
+        PassifSpell { StatsType: StatsType.CLONE } => CloneCardValue,
         _ => 1,
     } + (card.OffersUpgrade ? 0 : 1);
 
@@ -221,6 +222,7 @@ public sealed class AutoplayBot
             var to = Flat(goal.Transform.Position - me);
             if (to.Length() > 0.5f) toGoal = Vector2.Normalize(to);
         }
+        if (!hurt && StationToBuy(world, hero, me) is { } station) toGoal = TowardStation(station, me);
 
         var push = Vector2.Zero;
         _bombs.Clear();
@@ -295,6 +297,8 @@ public sealed class AutoplayBot
         sb.Append(" time=").Append(world.Clock.SceneTime.ToString("0.0", CultureInfo.InvariantCulture)).Append('s');
         sb.Append(" gold=").Append((hero?.Gold ?? 0).ToString(CultureInfo.InvariantCulture));
         sb.Append(" keys=").Append((leveling?.KeysPicked ?? 0).ToString(CultureInfo.InvariantCulture));
+        sb.Append(" helpers=").Append((hero?.MostHelpers ?? 0).ToString(CultureInfo.InvariantCulture));
+        sb.Append(" clones=").Append((hero?.MostClones ?? 0).ToString(CultureInfo.InvariantCulture));
         var names = new List<string>();
         if (leveling != null)
         {

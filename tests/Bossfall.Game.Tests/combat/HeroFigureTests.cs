@@ -38,6 +38,7 @@ public sealed class HeroFigureTests : WorldScope
     [InlineData(3, 0, 0, 2, 2, 0)] // two at once take places 0 and 1
     [InlineData(3, 1, 1, 2, 2, 0)] // one more, at the place after the clone and the helper
     [InlineData(2, 1, 1, 3, 1, 2)] // every place taken: nothing comes and the missing count is kept
+    [InlineData(4, 0, 0, 5, 3, 0)] // more asked for than there are figures: every figure comes, none is invented
     public void The_clone_spell_brings_in_only_the_missing_clones_at_the_next_free_places(
         int places, int clonesIn, int helpersIn, int asked, int clonesAfter, int askedLeft)
     {
@@ -79,5 +80,31 @@ public sealed class HeroFigureTests : WorldScope
         Assert.False(oldest.Object.ActiveSelf);
         Assert.Equal(2, s.Hero.ActivatedClones.Count);
         Assert.Equal(3, s.Hero.cloneNm); // counters are never lowered
+    }
+
+    [Fact]
+    public void Each_newcomer_past_three_takes_the_place_of_the_figure_it_sends_away()
+    {
+        var s = Fight(places: 3, waitingClones: 3);
+        s.Hero.ActiveClone(3);
+        s.Hero.SetClones();
+        var clones = s.Hero.ActivatedClones.ToList();
+        Assert.Equal(s.Hero.ClonesPos, clones.Select(c => c.Place));
+
+        for (int i = 0; i < 2; i++)
+        {
+            var helper = s.Hero.Object.Parent!.CreateChild("Helper " + i).Add<CloneManager>();
+            helper.m_CloneType = CloneType.Helper;
+            var place = s.Hero.GetClonePosition();
+            helper.Place = place;
+            s.Hero.SetClone(helper);
+
+            // the oldest clone left, and its place, not one a helper already holds, is the one handed out
+            Assert.Same(s.Hero.ClonesPos[i], place);
+            Assert.False(clones[i].Object.ActiveSelf);
+        }
+        Assert.Equal(3, s.Hero.ActivatedClones.Select(c => c.Place).Distinct().Count());
+        // the summary's "most at once": three clones before the helpers came, two helpers at the end
+        Assert.Equal((3, 2), (s.Hero.MostClones, s.Hero.MostHelpers));
     }
 }

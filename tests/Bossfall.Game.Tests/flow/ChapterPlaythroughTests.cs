@@ -65,7 +65,9 @@ public sealed class ChapterPlaythroughTests : WorldScope
         Assert.Equal((int)HeroManager.Instance!.m_HeroTheme, world.Preferences.GetInt("Theme"));
         Assert.True(bot.HealOffers >= 2, $"only {bot.HealOffers} heal offers");
         Assert.True(healsBought >= 1);
-        Assert.Equal(1, leveling.KeysPicked);
+        // the key bought the one-key helper, who fought at the hero's side
+        Assert.Equal(0, leveling.KeysPicked);
+        Assert.Equal(1, HeroManager.Instance!.helperNm);
         Assert.NotEmpty(leveling.PassifsSpells);
 
         // the win panel's button opens the other level scene
