@@ -7,9 +7,10 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <param name="gameFolder">Where the game's files are; the test's own output folder when not given.</param>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? gameFolder = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Bossfall.dll");
+        var dll = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Bossfall.dll");
         var host = Environment.ProcessPath;
         if (host == null || !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) host = "dotnet";
         var info = new ProcessStartInfo(host)

@@ -30,4 +30,8 @@ public static class ExitCodes
     public const int RunFailed = 3;
     /// <summary>A replay left the recorded run: its state differs from the recording's at a check.</summary>
     public const int ReplayDrifted = 4;
+    /// <summary>A file of the game's data folder is missing, empty, cut or malformed.</summary>
+    public const int DamagedData = 5;
+    /// <summary>An unexpected fault stopped the game; a crash log was written.</summary>
+    public const int Crashed = 6;
 }

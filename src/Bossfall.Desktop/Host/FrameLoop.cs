@@ -108,7 +108,7 @@ public sealed class FrameLoop
 
         var summary = _session.BotSummary();
         world.Quit();
-        Recorder?.Finish(Frames, summary);
+        Recorder?.Finish(summary);
         if (stats != null) output.Write(stats.Report(_backend.Draws));
         if (summary != null) output.WriteLine(summary);
         if (drift == null && Player is { Summary: { } recorded } && Frames == Player.FrameCount && summary != recorded)

@@ -1,10 +1,15 @@
 using Bossfall.Desktop.Cli;
 using Bossfall.Desktop.Host.Replay;
 using Bossfall.Desktop.Platform;
+using Bossfall.Game;
 
 namespace Bossfall.Desktop.Host;
 
-/// <summary>From the command line to a finished run: parse, check the display, build the world, run.</summary>
+/// <summary>
+/// From the command line to a finished run: parse, check the display, read the game's data, build the
+/// world, run. A damaged data file ends the run with the loader's one-line message; any other fault
+/// that escapes the run goes to the crash reporter.
+/// </summary>
 public static class GameApp
 {
     public static int Run(string[] args)
@@ -15,7 +20,23 @@ public static class GameApp
             (outcome.IsError ? Console.Error : Console.Out).Write(outcome.Message.EndsWith('\n') ? outcome.Message : outcome.Message + Environment.NewLine);
             return outcome.ExitCode;
         }
+        try
+        {
+            return RunGame(options);
+        }
+        catch (DataFileException e)
+        {
+            Console.Error.WriteLine(DamagedDataLine(e));
+            return ExitCodes.DamagedData;
+        }
+    }
 
+    /// <summary>The loader's own message, on one line, saying what to do about it.</summary>
+    public static string DamagedDataLine(DataFileException e) =>
+        $"{GameCommandLine.ProgramName}: the game's data is damaged: {e.Message.ReplaceLineEndings(" ")} Reinstall the game or restore the file in its data folder.";
+
+    private static int RunGame(RunOptions options)
+    {
         ReplayPlayer? player = null;
         if (options.ReplayPath != null)
         {
@@ -64,9 +85,12 @@ public static class GameApp
         }
         using (recorder)
         {
-            if (options.Headless) return HeadlessHost.Run(session, recorder, player);
-            NativeMemoryTuning.Apply();
-            return WindowHost.Run(session, recorder, player);
+            return CrashReporter.Guard(() =>
+            {
+                if (options.Headless) return HeadlessHost.Run(session, recorder, player);
+                NativeMemoryTuning.Apply();
+                return WindowHost.Run(session, recorder, player);
+            }, options, () => recorder, () => session.World.Clock.FrameCount, Console.Error);
         }
     }
 }

@@ -34,8 +34,12 @@ public sealed class GameSession
 
     /// <summary>Builds the world, or explains which scene name or index was not found.</summary>
     /// <param name="preferencesPath">Settings file; the user's configuration folder when not given.</param>
-    public static GameSession? Create(RunOptions options, out string? error, string? preferencesPath = null, bool echoLog = true)
+    /// <param name="data">The game's data files; the shipped ones when not given. All are read and checked here,
+    /// so a damaged file throws <see cref="DataFileException"/> before the first frame.</param>
+    public static GameSession? Create(RunOptions options, out string? error, string? preferencesPath = null, bool echoLog = true, GameData? data = null)
     {
+        data ??= new GameData();
+        data.ReadAll();
         var log = new Log();
         if (echoLog)
         {
@@ -50,7 +54,7 @@ public sealed class GameSession
             ThrowOnHookFault = false,
             Log = log,
         });
-        SceneList.Register(world.Scenes, new GameData());
+        SceneList.Register(world.Scenes, data);
         world.Input.DevelopmentKeys = options.DevelopmentKeys;
 
         int index = ResolveScene(world, options.Scene);

@@ -27,6 +27,14 @@ public sealed class GameData
     /// <summary>The tunables, read on first use and then kept for this game.</summary>
     public Tunables Tunables => _tunables ??= Tunables.Load(FileOf(Tunables.FileName));
 
+    /// <summary>Reads and checks every data file now, so a damaged one is found before the first frame.</summary>
+    public void ReadAll()
+    {
+        _ = Tunables;
+        _ = LoadCatalogue();
+        _ = Pellwick.Utils.PlatformServicesStartup.LoadApplicationId(FileOf(Pellwick.Utils.PlatformServicesStartup.FileName));
+    }
+
     /// <summary>A fresh catalogue for each level scene, so one chapter's spell levels never leak into the next.</summary>
     public Data LoadCatalogue() => SpellCatalogue.Load(FileOf(SpellCatalogue.FileName));
 }

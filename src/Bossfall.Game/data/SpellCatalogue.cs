@@ -42,6 +42,8 @@ public static partial class SpellCatalogue
                 if (spell is ActifSpell) data.ActifSpells.Add(spell);
                 else data.PassifSpells.Add(spell);
             }
+            if (data.ActifSpells.Count + data.PassifSpells.Count == 0)
+                throw new DataFileException($"{source}: the \"spells\" list is empty; the level-up screen would offer nothing but keys.");
             return data;
         }
     }
@@ -59,6 +61,9 @@ public static partial class SpellCatalogue
         var factors = NumberList(e, "factors", source, label);
         if (factors.Length < 2)
             throw Fault(source, label, "factors", "needs at least two values, so that levels past the table can be computed");
+        // a negative factor turns a pick against the player (less health, negative clones)
+        if (Array.Exists(factors, f => f < 0))
+            throw Fault(source, label, "factors", "must not hold negative values");
 
         switch (kind)
         {

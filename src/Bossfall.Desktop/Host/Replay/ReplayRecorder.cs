@@ -78,12 +78,12 @@ public sealed class ReplayRecorder : IDisposable
     }
 
     /// <summary>Closes the recording; a file without this end line is a cut one.</summary>
-    public void Finish(long frames, string? summary)
+    public void Finish(string? summary)
     {
         if (_finished) return;
         _finished = true;
         if (summary != null) _writer.WriteLine("summary " + summary);
-        _writer.WriteLine("end " + frames.ToString(CultureInfo.InvariantCulture));
+        _writer.WriteLine("end " + _written.ToString(CultureInfo.InvariantCulture));
         _writer.Flush();
     }
 
