@@ -11,19 +11,26 @@ namespace Bossfall.Benchmarks;
 /// <summary>
 /// One simulation frame of the seeded "Chapter 1" with the autoplay bot at the controls, without
 /// drawing: the fighters' machines, skins and effects, coins, kits, bombs, the screens and the bot's own
-/// look at them, as the game runs them. The set-up plays half a minute so the fight is under way; the
-/// frames measured are what follows, pauses at the level-up cards included. Should the bot's chapter end
-/// (after some eight minutes of play), the next frame starts it over, one outlier in thousands.
+/// look at them, as the game runs them. Each measured iteration is a hundred seconds of play, pauses at
+/// the level-up cards included; the chapter is started over (outside the measurement) before it could
+/// end, so no scene load is ever counted in a frame's time or its allocations.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(FramesPerIteration)]
 public class ChapterSceneBenchmarks
 {
     private const ulong Seed = 1;
-    private const int WarmUpFrames = 30 * 60;
     private const float Frame = 1f / 60f;
+    private const int FramesPerIteration = 100 * 60;
+
+    // half a minute in, the fight is under way; seed 1's bot wins after some 29000 frames, so an
+    // iteration that starts before frame 20000 ends inside the chapter
+    private const int WarmUpFrames = 30 * 60;
+    private const int LastStartFrame = 20000;
 
     private World _world = null!;
     private AutoplayBot _bot = null!;
+    private int _played;
 
     [GlobalSetup]
     public void Setup()
@@ -34,10 +41,17 @@ public class ChapterSceneBenchmarks
         Start();
     }
 
+    [IterationSetup]
+    public void StayInsideTheChapter()
+    {
+        if (_played > LastStartFrame || _bot.Outcome != AutoplayOutcome.Playing) Start();
+    }
+
     private void Start()
     {
         _world.Scenes.LoadNow(SceneList.ChapterOneName);
         _bot = new AutoplayBot(AutoplayStyle.Sensible, (int)Seed);
+        _played = 0;
         for (int i = 0; i < WarmUpFrames; i++) Step();
     }
 
@@ -47,12 +61,8 @@ public class ChapterSceneBenchmarks
     [Benchmark]
     public void Step()
     {
-        if (_bot.Outcome != AutoplayOutcome.Playing)
-        {
-            Start();
-            return;
-        }
         _bot.BeforeFrame(_world);
         _world.Step(Frame);
+        _played++;
     }
 }
