@@ -108,23 +108,34 @@ public sealed class Scheduler
         for (int i = 0; i < _calls.Count && _calls[i].Due <= now; i++)
             if (_calls[i].Sequence < passStart) _due.Add(_calls[i]);
         foreach (var c in _due) _calls.Remove(c);
-        for (int i = 0; i < _due.Count; i++)
+        int next = 0;
+        try
         {
-            var record = _due[i];
-            if (record.State != CallState.Pending) continue; // cancelled by an earlier call of this pass
-            var target = record.Target!;
-            if (target.IsDestroyed || target.Object.DestroyPending)
-            {
-                record.Finish(CallState.Cancelled);
-                continue;
-            }
-            var call = record.Operation!;
-            record.Finish(CallState.Fired);
-            try { call(target, 0); }
-            catch (Exception e) { _world.ReportHookFault(target, record.Name, e); }
-            finally { _free.Push(record); }
+            while (next < _due.Count) Fire(_due[next++]);
         }
-        _due.Clear();
+        finally
+        {
+            // a fault rethrown by a world set to rethrow leaves the rest of the pass for the next one
+            for (int k = _due.Count - 1; k >= next; k--)
+                if (_due[k].State == CallState.Pending) _calls.Insert(0, _due[k]);
+            _due.Clear();
+        }
+    }
+
+    private void Fire(CallRecord record)
+    {
+        if (record.State != CallState.Pending) return; // cancelled by an earlier call of this pass
+        var target = record.Target!;
+        if (target.IsDestroyed || target.Object.DestroyPending)
+        {
+            record.Finish(CallState.Cancelled);
+            return;
+        }
+        var call = record.Operation!;
+        record.Finish(CallState.Fired);
+        try { call(target, 0); }
+        catch (Exception e) { _world.ReportHookFault(target, record.Name, e); }
+        finally { _free.Push(record); }
     }
 
     private void RunRoutines()

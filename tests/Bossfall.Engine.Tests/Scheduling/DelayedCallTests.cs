@@ -159,6 +159,35 @@ public class DelayedCallTests
         Assert.Equal(CallState.Cancelled, c.Other.State);
     }
 
+    private sealed class Faulty : Component
+    {
+        public int Pings;
+        public void Fail() => throw new InvalidOperationException("broken");
+        public void Ping() => Pings++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failing_call_is_reported_and_the_calls_due_after_it_still_arrive(bool rethrow)
+    {
+        var w = new World(new WorldOptions { ThrowOnHookFault = rethrow });
+        Faulty f = null!;
+        w.BuildScene(w => f = w.Create("f").Add<Faulty>());
+        using var cap = w.Log.Capture();
+        var failing = f.CallLater(nameof(Faulty.Fail), 0.1f);
+        var after = f.CallLater(nameof(Faulty.Ping), 0.1f);
+
+        if (rethrow) Assert.Throws<HookFaultException>(() => w.Step(0.2f));
+        else w.Step(0.2f);
+        w.Step(0.01f);
+
+        Assert.Equal(CallState.Fired, failing.State);
+        Assert.Equal(CallState.Fired, after.State);
+        Assert.Equal(1, f.Pings);
+        Assert.Single(cap.Errors, m => m.Contains("Fail") && m.Contains("broken"));
+    }
+
     [Fact]
     public void A_call_on_a_destroyed_object_reads_cancelled_and_the_default_handle_is_inert()
     {
