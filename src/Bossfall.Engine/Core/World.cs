@@ -335,26 +335,27 @@ public sealed class World
             if (!root.SurvivesLoads) Lifecycle.DestroyNow(root);
         Scheduler.DropDestroyed();
         Tweens.DropDestroyed();
-        Input.ReleaseAll();
+        Input.BeginScene();
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneReplaced();
-        Clock.ResetSceneTime();
+        Clock.BeginScene();
         onReplaced();
 
-        int before = _roots.Count;
         Lifecycle.Suspend();
         try { scene.Build(this); }
         finally { Lifecycle.Resume(); }
-        StartScene(before);
+        StartScene();
     }
 
     /// <summary>
     /// Creation phase for every active object the scene brought, then the destructions asked for during
-    /// it (a duplicate singleton), so before-first-frame hooks only ever see the survivors.
+    /// it (a duplicate singleton), so before-first-frame hooks only ever see the survivors. The kept
+    /// objects are walked too, in listing order, since the builder may have placed new objects under
+    /// them; their own components, started long ago, are passed over.
     /// </summary>
-    private void StartScene(int firstNewRoot)
+    private void StartScene()
     {
-        var fresh = _roots.Skip(firstNewRoot).ToArray();
-        foreach (var root in fresh)
+        var roots = _roots.ToArray();
+        foreach (var root in roots)
             if (!root.IsDestroyed && root.ActiveInHierarchy) Lifecycle.Activate(root);
         Lifecycle.ProcessDestroys();
     }
@@ -362,11 +363,10 @@ public sealed class World
     /// <summary>Builds objects without running any hook, then starts them as one scene (tests and tools).</summary>
     public void BuildScene(Action<World> build)
     {
-        int before = _roots.Count;
         Lifecycle.Suspend();
         try { build(this); }
         finally { Lifecycle.Resume(); }
-        StartScene(before);
+        StartScene();
     }
 
     /// <summary>Application quit: quit hooks, then disable and destruction hooks of everything alive.</summary>

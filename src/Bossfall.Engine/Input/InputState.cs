@@ -25,10 +25,15 @@ public sealed class InputState
     private bool _rawPointerDown, _pointerNow, _pointerBefore, _pointerPressedSinceLast;
     private Vector2 _rawPointer;
 
+    // held when the scene was replaced: invisible to the new scene until let go
+    private readonly bool[] _heldFromLastScene = new bool[KeyCount];
+    private bool _pointerHeldFromLastScene;
+
     // ---- written by the front end ----
 
     public void SetKey(Key key, bool down)
     {
+        if (!down) _heldFromLastScene[(int)key] = false;
         if (down && !_raw[(int)key]) _pressedSinceLastFrame[(int)key] = true; // a tap shorter than a frame still counts
         _raw[(int)key] = down;
     }
@@ -37,6 +42,7 @@ public sealed class InputState
     public void SetPointer(Vector2 position, bool down)
     {
         _rawPointer = position;
+        if (!down) _pointerHeldFromLastScene = false;
         if (down && !_rawPointerDown) _pointerPressedSinceLast = true;
         _rawPointerDown = down;
     }
@@ -74,11 +80,11 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(_now, _before, KeyCount);
-        Array.Copy(_raw, _now, KeyCount);
+        for (int k = 0; k < KeyCount; k++) _now[k] = _raw[k] && !_heldFromLastScene[k];
         Array.Copy(_pressedSinceLastFrame, _pressedThisFrame, KeyCount);
         Array.Clear(_pressedSinceLastFrame);
         _pointerBefore = _pointerNow;
-        _pointerNow = _rawPointerDown;
+        _pointerNow = _rawPointerDown && !_pointerHeldFromLastScene;
         _pointerPressedThisFrame = _pointerPressedSinceLast;
         _pointerPressedSinceLast = false;
         PointerPosition = _rawPointer;
@@ -86,11 +92,30 @@ public sealed class InputState
         Axes = new Vector2(Math.Clamp(float.IsFinite(a.X) ? a.X : 0, -1, 1), Math.Clamp(float.IsFinite(a.Y) ? a.Y : 0, -1, 1));
     }
 
-    /// <summary>Lets everything go (a lost window focus, a scene change in tests).</summary>
+    /// <summary>Lets everything go (a lost window focus).</summary>
     public void ReleaseAll()
     {
         Array.Clear(_raw);
+        Array.Clear(_heldFromLastScene);
         _rawPointerDown = false;
+        _pointerHeldFromLastScene = false;
         RawAxes = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// A scene replacement: a press belongs to the scene it started in. Whatever is held now stays
+    /// unseen by the new scene (not down, not pressed, not released) until it is let go and pressed
+    /// again, so Enter held on a retry button cannot also tap the reloaded scene's start screen.
+    /// Steering axes are not presses and carry on.
+    /// </summary>
+    internal void BeginScene()
+    {
+        Array.Copy(_raw, _heldFromLastScene, KeyCount);
+        Array.Clear(_now);
+        Array.Clear(_before);
+        Array.Clear(_pressedSinceLastFrame);
+        Array.Clear(_pressedThisFrame);
+        _pointerHeldFromLastScene = _rawPointerDown;
+        _pointerNow = _pointerBefore = _pointerPressedSinceLast = _pointerPressedThisFrame = false;
     }
 }

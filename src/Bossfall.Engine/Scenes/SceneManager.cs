@@ -9,13 +9,17 @@ public sealed record SceneDefinition(string Name, Action<World> Build);
 public sealed class SceneLoadHandle
 {
     public bool IsDone { get; internal set; }
+
+    /// <summary>True when another load replaced the scene first: this one will never happen.</summary>
+    public bool IsCancelled { get; internal set; }
     public int TargetIndex { get; internal init; }
 }
 
 /// <summary>
 /// The build list and scene replacement. A load asked during a frame takes effect at the end of that
 /// frame, after drawing; a background load completes no earlier than the end of the next frame. A load
-/// destroys every object not marked to survive, then builds the new scene and starts it afresh.
+/// destroys every object not marked to survive, then builds the new scene and starts it afresh; any
+/// other load still waiting then is dropped.
 /// </summary>
 public sealed class SceneManager
 {
@@ -116,8 +120,16 @@ public sealed class SceneManager
         if (finished != null) finished.IsDone = true;
     }
 
+    /// <summary>
+    /// Loads still waiting when the scene is replaced were asked for by the scene that goes, so they
+    /// are dropped: a background load never replaces the new scene again later. Loads asked while the
+    /// new scene starts (its creation hooks) are its own and stay.
+    /// </summary>
     private void Replace(int index)
     {
+        _pendingIndex = -1;
+        for (int i = 0; i < _background.Count; i++) _background[i].handle.IsCancelled = true;
+        _background.Clear();
         _world.ReplaceScene(_list[index], () =>
         {
             ActiveIndex = index;

@@ -83,6 +83,11 @@ public sealed class Clock
             realDelta = 0;
         }
         if (realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
+        if (_sceneStarting)
+        {
+            _sceneStarting = false;
+            if (realDelta > NominalFrame) realDelta = NominalFrame;
+        }
 
         FrameCount++;
         _realFrameDelta = realDelta;
@@ -105,5 +110,19 @@ public sealed class Clock
         PendingSteps = steps;
     }
 
-    internal void ResetSceneTime() => SceneTime = 0;
+    /// <summary>
+    /// A new scene starts: its time starts at 0, and its first frame counts at most one frame (at the
+    /// rate the game asked for, 1/60 s otherwise), since the real time the host measured for it went
+    /// mostly into building the scene, not into playing it.
+    /// </summary>
+    internal void BeginScene()
+    {
+        SceneTime = 0;
+        _sceneStarting = true;
+    }
+
+    private bool _sceneStarting;
+
+    /// <summary>One frame at the target rate (1/60 s when the game asked for none).</summary>
+    private float NominalFrame => TargetFrameRate > 0 ? 1f / TargetFrameRate : 1f / 60f;
 }

@@ -124,6 +124,7 @@ public class RoutineTests
         doomed.Get<Probe>()!.StartRoutine(Waits(Wait.Seconds(0.2f)));
         w.Scenes.Load(0);
         w.Step(0.1f);
+        w.Step(TestWorld.Frame); // a new scene's first frame counts one frame at most
         w.Step(0.2f);
         Assert.Single(_j, "after");
         Assert.False(keeper.IsDestroyed);

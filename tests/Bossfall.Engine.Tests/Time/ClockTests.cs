@@ -86,12 +86,14 @@ public class ClockTests
         var w = TestWorld.Make();
         w.Scenes.Register("one", _ => { });
         w.Scenes.LoadNow(0);
+        w.Step(0.01f); // a new scene's first frame counts one frame at most, so keep it short
         w.Step(0.25f);
         w.Scenes.Load(0);
         w.Step(0.25f); // the load happens at the end of this frame
         Assert.Equal(0, w.Clock.SceneTime);
-        Assert.Equal(0.5, w.Clock.Time, 5);
+        Assert.Equal(0.51, w.Clock.Time, 5);
+        w.Step(0.01f);
         w.Step(0.1f);
-        Assert.Equal(0.1, w.Clock.SceneTime, 5);
+        Assert.Equal(0.11, w.Clock.SceneTime, 5);
     }
 }
