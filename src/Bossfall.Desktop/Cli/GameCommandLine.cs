@@ -50,6 +50,7 @@ public static class GameCommandLine
             CustomParser = ParseSize,
         };
         var dev = new Option<bool>("--dev") { Description = "Turn the development keys on (Z and A hurt and heal the hero, R redraws the offers, Q and Space try the boss and the camera shake, M and N the aura)." };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesised sound effect and music loop as a WAV file into DIR, then exit.", HelpName = "DIR" };
         var stats = new Option<bool>("--stats") { Description = "Print frame times (simulation and drawing) and heap bytes allocated per frame at the end; a window then runs uncapped, without vsync." };
 
         var verbose = new Option<bool>("--verbose") { Description = "Print the game's debug and information lines too; a normal run prints warnings and errors only." };
@@ -59,7 +60,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Bossfall: a 3D arena fight against a boss that keeps coming back stronger.")
         {
-            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev, verbose, record, replay,
+            headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev, verbose, record, replay, exportSounds,
         };
 
         var result = root.Parse(args);
@@ -90,8 +91,11 @@ public static class GameCommandLine
             Verbose = result.GetValue(verbose),
             RecordPath = result.GetValue(record),
             ReplayPath = result.GetValue(replay),
+            ExportSoundsDirectory = result.GetValue(exportSounds),
         };
 
+        if (options.ExportSoundsDirectory is { Length: 0 })
+            return CommandLineOutcome.Fail($"{ProgramName}: --export-sounds needs a folder to write the WAV files into. Use --help to see the flags.");
         if (options.Scene is { Length: 0 })
             return CommandLineOutcome.Fail($"{ProgramName}: --scene needs a scene name or index. Use --help to see the flags.");
         if (options.ScreenshotPath != null)

@@ -44,6 +44,9 @@ public sealed record RunOptions
     /// <summary>A recording to play back instead of the devices and the clock (--replay).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Write the synthesised sounds as WAV files into this folder and exit, instead of running.</summary>
+    public string? ExportSoundsDirectory { get; init; }
+
     /// <summary>A run that ends on its own, by frames or seconds.</summary>
     public bool IsBounded => Frames.HasValue || Seconds.HasValue;
 }

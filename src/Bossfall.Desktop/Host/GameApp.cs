@@ -37,6 +37,8 @@ public static class GameApp
 
     private static int RunGame(RunOptions options)
     {
+        if (options.ExportSoundsDirectory is { } soundsDir) return Audio.SoundExportCommand.Run(soundsDir);
+
         ReplayPlayer? player = null;
         if (options.ReplayPath != null)
         {

@@ -47,17 +47,20 @@ public static class WindowHost
 
         int exitCode = ExitCodes.Ok;
         var renderer = new WindowRenderer(world.Log);
+        Audio.DesktopAudio? audio = null;
         try
         {
             WindowPasses.AddTo(renderer, world);
             world.Renderer = renderer;
             world.GetSystem<HapticSystem>().Device = new GamepadRumble();
+            audio = Audio.DesktopAudio.Start(world);
             var backend = new RaylibBackend(renderer, options.Stats, announceSaves: !options.Verbose);
             exitCode = new FrameLoop(session, backend) { Recorder = recorder, Player = player }.Run(Console.Out, Console.Error);
         }
         finally
         {
             world.Quit();
+            audio?.Dispose();
             world.Renderer = null;
             renderer.Dispose();
             Raylib.CloseWindow();
