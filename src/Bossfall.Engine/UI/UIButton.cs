@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Input;
 using Bossfall.Engine.Rendering;
@@ -75,6 +76,7 @@ public sealed class UIButton : Component
     {
         // handlers added during the tap wait for the next one
         int count = _handlers.Count;
+        World.GetSystem<AudioSystem>().Raise(SoundCue.ButtonTap);
         for (int i = 0; i < count && i < _handlers.Count; i++)
         {
             try { _handlers[i](); }

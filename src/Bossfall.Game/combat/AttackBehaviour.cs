@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Animation;
 
 namespace Bossfall.Game;
@@ -16,5 +17,6 @@ public sealed class AttackBehaviour : StateHook
     {
         EnemyManager?.GetRandomAnimation();
         HeroManager?.GetRandomAnimation();
+        if (EnemyManager != null || HeroManager != null) animator.World.GetSystem<AudioSystem>().Raise(SoundCue.Hit);
     }
 }

@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 namespace Bossfall.Game;
 
 /// <summary>
@@ -42,5 +43,6 @@ public class ChaptirManager : SingletonMB<ChaptirManager>
         boss.EnemyActive = true;
         boss.m_Animator.SetBool("AutoAttacking", true);
         UIManager.Instance!.ShowJoystickScreen();
+        World.GetSystem<AudioSystem>().PlayMusic(MusicLoop.Fight);
     }
 }

@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using System.Collections;
 using Bossfall.Engine.Animation;
 using Bossfall.Engine.Core;
@@ -120,6 +121,7 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
     {
         yield return Wait.RealSeconds(delay);
         World.GetSystem<HapticSystem>().Pulse(HapticKind.Heavy);
+        World.GetSystem<AudioSystem>().Raise(SoundCue.CriticalHit);
         float amount = MaxHealth / 100f * percent;
         CameraShakeListener.Instance!.StartShaking(CriticalShakeGain);
         ShowText("-" + FeedbackFormat.Plain(amount) + " HP", UIDebugType.DamageToBoss);
@@ -140,7 +142,11 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
     public void ResetDamage(float oldDamage) => Damage = oldDamage;
 
     /// <summary>Hands over to the leveling manager, which pauses the game and offers the spells.</summary>
-    public void Die() => LevelingManager.Instance!.LevelUp();
+    public void Die()
+    {
+        World.GetSystem<AudioSystem>().Raise(SoundCue.BossDeath);
+        LevelingManager.Instance!.LevelUp();
+    }
 
     /// <summary>After the player's choice: the transformation, a new skin, stronger stats and full health.</summary>
     public void LevelUp()

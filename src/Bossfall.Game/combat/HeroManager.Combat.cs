@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Haptics;
 using Bossfall.Engine.Physics;
 using Bossfall.Engine.Tweens;
@@ -73,6 +74,7 @@ public partial class HeroManager
         HealCanceled = true;
         HealCountDown = HealSuppressionSeconds;
         int paid = HealCost;
+        World.GetSystem<AudioSystem>().Raise(SoundCue.HealBought);
         Gold -= HealCost;
         HealCost += HealPriceStep;
         ShowText("+" + FeedbackFormat.OneDecimal(healFactor) + " HP", UIDebugType.UpgradeSkills);

@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Tweens;
 
 namespace Bossfall.Game;
@@ -23,6 +24,7 @@ public partial class HeroManager
     public void LevelUp()
     {
         IsUpgraded = true;
+        World.GetSystem<AudioSystem>().Raise(SoundCue.LevelUp);
         ShowTransformationFx();
         Transform.TweenLocalScale(LevelUpScale, LevelUpScaleSeconds);
 

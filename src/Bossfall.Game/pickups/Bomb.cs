@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using System.Numerics;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Haptics;
@@ -108,6 +109,7 @@ public class Bomb : Component
     {
         BombRendrer.Material = OpaqueMaterial;
         FuseFx.Play();
+        World.GetSystem<AudioSystem>().Raise(SoundCue.BombArmed);
         BombCollider.Enabled = true;
         Platform.SetActive(true);
     }
@@ -121,6 +123,7 @@ public class Bomb : Component
         if (used) return;
         used = true;
         World.GetSystem<HapticSystem>().Pulse(HapticKind.Heavy);
+        World.GetSystem<AudioSystem>().Raise(SoundCue.BombExplosion);
         CameraShakeListener.Instance!.StartShaking(1f);
         BombObject.SetActive(false);
         ExplosionFx.Play();

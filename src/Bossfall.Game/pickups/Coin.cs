@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using System.Numerics;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Haptics;
@@ -35,6 +36,7 @@ public sealed class Coin : Collectable
     public override void Execute()
     {
         World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft);
+        World.GetSystem<AudioSystem>().Raise(SoundCue.Coin);
         Pooler.Instance!.DespawnObjectFromPool(Tag, Object);
         var icon = (m_PoolSpawner ?? PoolSpawner.Instance!).UpdateGoldDebug(Vector3.Zero);
         if (icon != null) icon.Transform.LocalPosition = Vector3.Zero;

@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Haptics;
 
 namespace Bossfall.Game;
@@ -13,6 +14,7 @@ public sealed class HealthKit : Collectable
         Pooler.Instance!.DespawnObjectFromPool(Tag, Object);
         (m_PoolSpawner ?? PoolSpawner.Instance!).UpdateCollectbales(Tag, 1);
         World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft);
+        World.GetSystem<AudioSystem>().Raise(SoundCue.KitPickup);
         (m_HeroManager ?? HeroManager.Instance!).UpdateHealth(HpFactor);
     }
 }

@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Tweens;
 using Bossfall.Engine.UI;
 
@@ -53,6 +54,7 @@ public class ActifSpell : Spell
             .OnComplete(() =>
             {
                 SpellReady = true;
+                image.World.GetSystem<AudioSystem>().Raise(SoundCue.SpellCast);
                 Apply();
             });
     }

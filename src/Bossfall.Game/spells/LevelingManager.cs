@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Input;
 
 namespace Bossfall.Game;
@@ -86,6 +87,7 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
     /// <summary>Ends the level-up: the screen closes, the game resumes, hero then boss level up.</summary>
     public void SetNextLevel()
     {
+        World.GetSystem<AudioSystem>().Raise(SoundCue.CardPick);
         UIManager.Instance!.HideLevelUpScreen();
         TimeScaleSetter();
         HeroManager.Instance!.LevelUp();

@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Tweens;
 using Bossfall.Engine.UI;
@@ -47,6 +48,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     {
         ChapterPanel.PlayerLevelText = HeroManager.Instance!.PlayerLevelText;
         SettingsPanel.InitHapticButton(World);
+        World.GetSystem<AudioSystem>().PlayMusic(MusicLoop.Screens);
     }
 
     public void FirstTap()
@@ -98,9 +100,23 @@ public sealed class UIManager : SingletonMB<UIManager>
     private void StartHealTimer()
     {
         var image = healImage;
+        _healTickSecond = int.MaxValue;
+        TickHealCountDown();
         image.TweenFloat(() => image.FillAmount, v => image.FillAmount = v, 0f, HealTime)
             .SetRealTime()
+            .OnAdvanced(TickHealCountDown)
             .OnComplete(HideHealScreenAutomatic);
+    }
+
+    // one tick as the offer opens and one at each whole second of the count-down still to run
+    private int _healTickSecond;
+
+    private void TickHealCountDown()
+    {
+        int second = (int)MathF.Ceiling(healImage.FillAmount * HealTime - 0.001f);
+        if (second >= _healTickSecond || second <= 0) return;
+        _healTickSecond = second;
+        World.GetSystem<AudioSystem>().Raise(SoundCue.HealTick);
     }
 
     /// <summary>The player accepts: resume, close, stop the count-down for good, and let the hero pay.</summary>
@@ -216,6 +232,7 @@ public sealed class UIManager : SingletonMB<UIManager>
         ChapterScreen.SetActive(false);
         JoystickPanel.SetActive(false);
         LevelClearPanel.Object.SetActive(true);
+        RaiseEndOfChapter(SoundCue.Win);
         var panel = LevelClearPanel;
         panel.TweenFloat(() => panel.Alpha, v => panel.Alpha = v, 1f, 1f)
             .SetEase(Ease.Linear)
@@ -232,10 +249,19 @@ public sealed class UIManager : SingletonMB<UIManager>
         ChapterScreen.SetActive(false);
         JoystickPanel.SetActive(false);
         LevelFailedPanel.Object.SetActive(true);
+        RaiseEndOfChapter(SoundCue.Loss);
         var panel = LevelFailedPanel;
         panel.TweenFloat(() => panel.Alpha, v => panel.Alpha = v, 1f, 1f)
             .SetEase(Ease.Linear)
             .OnComplete(() => Leveling.TimeScaleSetter());
+    }
+
+    // the jingle plays over the screens' music bed
+    private void RaiseEndOfChapter(SoundCue jingle)
+    {
+        var audio = World.GetSystem<AudioSystem>();
+        audio.Raise(jingle);
+        audio.PlayMusic(MusicLoop.Screens);
     }
 
     public void NextLevelClicked() => SceneNavigator.Instance!.LoadScene();
