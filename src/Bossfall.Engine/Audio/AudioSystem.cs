@@ -35,7 +35,7 @@ public sealed class AudioSystem : WorldSystem
         {
             _output = value ?? SilentAudioOutput.Instance;
             _output.SetMusicGain(MusicGain);
-            _output.PlayMusic(Music);
+            if (Music != MusicLoop.None) _output.PlayMusic(Music); // a new output starts silent anyway
         }
     }
 

@@ -100,6 +100,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     private void StartHealTimer()
     {
         var image = healImage;
+        _healOfferOpened = World.Clock.RealTime;
         _healTickSecond = int.MaxValue;
         TickHealCountDown();
         image.TweenFloat(() => image.FillAmount, v => image.FillAmount = v, 0f, HealTime)
@@ -108,12 +109,14 @@ public sealed class UIManager : SingletonMB<UIManager>
             .OnComplete(HideHealScreenAutomatic);
     }
 
-    // one tick as the offer opens and one at each whole second of the count-down still to run
+    // one tick as the offer opens and one at each whole second of the count-down still to run (real
+    // time: the ring's ease is not linear, so its fill does not tell the seconds)
+    private double _healOfferOpened;
     private int _healTickSecond;
 
     private void TickHealCountDown()
     {
-        int second = (int)MathF.Ceiling(healImage.FillAmount * HealTime - 0.001f);
+        int second = (int)Math.Ceiling(HealTime - (World.Clock.RealTime - _healOfferOpened) - 0.001);
         if (second >= _healTickSecond || second <= 0) return;
         _healTickSecond = second;
         World.GetSystem<AudioSystem>().Raise(SoundCue.HealTick);
