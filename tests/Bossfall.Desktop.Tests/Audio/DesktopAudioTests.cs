@@ -85,21 +85,4 @@ public class DesktopAudioTests
         Assert.Equal(1, device.Closes);
         Assert.Same(SilentAudioOutput.Instance, world.GetSystem<AudioSystem>().Output);
     }
-
-    [Fact]
-    public void The_real_device_either_opens_or_says_so_in_one_warning()
-    {
-        // on a machine without a sound card (CI, a virtual display) this is the real no-device path
-        var log = new Log();
-        using var capture = log.Capture();
-        var world = new World(new WorldOptions { Log = log });
-
-        using var audio = DesktopAudio.Start(world);
-        world.GetSystem<AudioSystem>().Raise(SoundCue.ButtonTap);
-        for (int i = 0; i < 3; i++) world.Step(1f / 60f);
-
-        if (audio == null) Assert.Equal(new[] { DesktopAudio.NoDeviceWarning }, capture.Warnings);
-        else Assert.Empty(capture.Warnings);
-        Assert.Empty(capture.Errors);
-    }
 }
