@@ -9,7 +9,7 @@ namespace Bossfall.Game.Scenes;
 /// <summary>Key caps on buttons, telling keyboard players which key taps them.</summary>
 internal static class KeyHints
 {
-    /// <summary>A small key cap in a button's top-left corner telling keyboard players which key taps it.</summary>
+    /// <summary>A small key cap in the button's top-left corner, or at its right edge for a wide button.</summary>
     public static void Add(SceneObject button, Key key, bool atRight = false)
     {
         string label = key switch
