@@ -60,13 +60,7 @@ public sealed partial class Mesh
         int first = b.Count;
         for (int r = 0; r <= rings; r++)
         {
-            float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= segments; s++)
-            {
-                float theta = 2 * MathF.PI * s / segments;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Vertex(n * 0.5f, n);
-            }
+            LatitudeRing(b, MathF.PI * r / rings, segments, 0f);
         }
         b.Grid(first, rings, segments);
         return b.Build("Sphere");
@@ -89,6 +83,17 @@ public sealed partial class Mesh
         return b.Build("Cylinder");
     }
 
+    /// <summary>One ring of a ball of diameter 1 at polar angle <paramref name="phi"/> (0 at the top), raised by <paramref name="lift"/>; the seam vertex is doubled.</summary>
+    private static void LatitudeRing(MeshBuilder b, float phi, int segments, float lift)
+    {
+        for (int s = 0; s <= segments; s++)
+        {
+            float theta = 2 * MathF.PI * s / segments;
+            var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+            b.Vertex(n * 0.5f + new Vector3(0, lift, 0), n);
+        }
+    }
+
     public static Mesh CreateCapsule(int segments = 10, int ringsPerCap = 3)
     {
         segments = Math.Max(3, segments);
@@ -102,13 +107,7 @@ public sealed partial class Mesh
             for (int r = 0; r <= ringsPerCap; r++)
             {
                 float phi = MathF.PI * 0.5f * (half == 0 ? (float)r / ringsPerCap : 1f + (float)r / ringsPerCap);
-                float lift = half == 0 ? 0.5f : -0.5f;
-                for (int s = 0; s <= segments; s++)
-                {
-                    float theta = 2 * MathF.PI * s / segments;
-                    var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                    b.Vertex(n * 0.5f + new Vector3(0, lift, 0), n);
-                }
+                LatitudeRing(b, phi, segments, half == 0 ? 0.5f : -0.5f);
                 rows++;
             }
         }
