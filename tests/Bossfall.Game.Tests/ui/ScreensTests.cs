@@ -103,6 +103,23 @@ public sealed class ScreensTests : WorldScope
     }
 
     [Fact]
+    public void A_tap_on_the_settings_gear_over_the_start_screen_opens_the_settings_and_starts_nothing()
+    {
+        var w = Chapter();
+        var gear = Ui.SettingsScreen.FindInChildren<UIButton>()!;
+        var at = gear.Object.Get<UIRect>()!.ScreenRect.Center;
+
+        w.Input.SetPointer(at, true);
+        w.Step(Frame);
+        w.Input.SetPointer(at, false);
+        Run(w, 0.5f);
+
+        Assert.True(Ui.StartPanel.ActiveInHierarchy);
+        Assert.False(Ui.ThemePanel.ActiveInHierarchy);
+        Assert.True(Ui.SettingsPanel.SettingsAnimator.GetBool("isOpen"));
+    }
+
+    [Fact]
     public void A_level_up_writes_the_bare_number_on_its_screen_and_LEVEL_n_on_the_chapter_and_the_hero()
     {
         Chapter();

@@ -36,9 +36,11 @@ internal static class ChapterScreens
         var textParent = root.CreateElement("Floating Texts", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).Object;
         var texts = FloatingTextLayout.BuildAnchors(root);
         ChapterTitleLayout.Build(root, ui);
-        SettingsLayout.Build(root, ui);
         ui.JoystickPanel = JoystickLayout.Build(root, ui);
         ui.StartPanel = StartLayout.Build(root, ui);
+        // the gear sits above the start screen's tap-anywhere panel (a tap on it opens the settings and
+        // starts nothing) and under every modal screen that follows
+        SettingsLayout.Build(root, ui);
         ui.ThemePanel = ThemeCardsLayout.Build(root, ui);
         ui.HealScreen = HealOfferLayout.Build(root, ui);
         ui.LevelUpScreen = LevelUpCardsLayout.Build(root, ui);
