@@ -134,7 +134,10 @@ public sealed partial class AutoplayBot
     /// <summary>Idle takes the first card; the sensible bot takes a key now and then and otherwise the card it likes best.</summary>
     private UIButton? ChooseOffer(UIManager ui, SceneObject screen)
     {
-        var cards = ui.SpellLevelUpHolders.Where(h => h.OfferedSpell != null).ToList();
+        var cards = _cards;
+        cards.Clear();
+        foreach (var holder in ui.SpellLevelUpHolders)
+            if (holder.OfferedSpell != null) cards.Add(holder);
         var keyButton = Buttons(screen).FirstOrDefault(b => b.Object.Get<SpellLevelUpHolder>() == null);
         int level = LevelingManager.In(ui.World)?.CurrentLevel ?? 0;
         bool key = TakeKeyAtLevel?.Invoke(level) ?? (_style == AutoplayStyle.Sensible && KeyBeatsCards(ui.World, cards));
@@ -163,11 +166,12 @@ public sealed partial class AutoplayBot
         _ => 1,
     } + (card.OffersUpgrade ? 0 : 1);
 
-    private static List<UIButton> Buttons(SceneObject screen)
+    /// <summary>The screen's buttons, in the bot's own scratch list (valid until the next call).</summary>
+    private List<UIButton> Buttons(SceneObject screen)
     {
-        var list = new List<UIButton>();
-        screen.FindAllInChildren(list);
-        return list;
+        _buttons.Clear();
+        screen.FindAllInChildren(_buttons);
+        return _buttons;
     }
 
     /// <summary>Presses the pointer on the button's centre; the release follows next frame.</summary>
@@ -252,6 +256,8 @@ public sealed partial class AutoplayBot
     // scratch lists of this bot, refilled every frame so steering allocates nothing
     private readonly List<Collectable> _pickups = new();
     private readonly List<Vector3> _bombs = new();
+    private readonly List<UIButton> _buttons = new();
+    private readonly List<SpellLevelUpHolder> _cards = new();
     private Collectable? _chased, _abandoned;
     private double _chasedSince, _abandonedUntil;
     private float _chasedDistance;
