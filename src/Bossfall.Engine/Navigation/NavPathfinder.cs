@@ -22,6 +22,7 @@ public sealed class NavPathfinder
     private readonly int[] _heap;
     private readonly float[] _heapKey;
     private readonly int[] _chain;
+    private readonly int[] _turns;
     private int _heapCount;
     private int _search;
 
@@ -36,6 +37,7 @@ public sealed class NavPathfinder
         _heap = new int[n * 8 + 8];
         _heapKey = new float[n * 8 + 8];
         _chain = new int[n];
+        _turns = new int[n];
     }
 
     public NavGrid Grid => _grid;
@@ -108,21 +110,28 @@ public sealed class NavPathfinder
     {
         int n = 0;
         for (int c = end; c >= 0; c = _parent[c]) _chain[n++] = c; // end .. start
+        // only the cells where the chain turns can be corners of the tight walk: keep those (start .. end)
+        int kept = 0;
+        for (int i = n - 2; i >= 1; i--)
+        {
+            int a = _chain[i + 1], b = _chain[i], c = _chain[i - 1];
+            if (b - a != c - b) _turns[kept++] = b;
+        }
         float y = startPoint.Y;
         var anchor = _grid.IsWalkable(startPoint) ? startPoint : _grid.CenterOf(start, y);
         path.Add(anchor);
-        // pull the chain tight: walk on from the last corner while the line to the next cell stays clear
-        int at = n - 1;
-        int j = at - 1;
-        while (j >= 0)
+        // pull tight: from the last corner, go on to the next turn while the straight line stays clear
+        int last = -1; // index in _turns of the last corner placed
+        for (int t = 0; t <= kept; t++)
         {
-            var p = j == 0 ? endPoint : _grid.CenterOf(_chain[j], y);
-            if (_grid.IsClearLine(anchor, p)) { j--; continue; }
-            int corner = j + 1 < at ? j + 1 : j;
-            anchor = _grid.CenterOf(_chain[corner], y);
+            var p = t == kept ? endPoint : _grid.CenterOf(_turns[t], y);
+            if (_grid.IsClearLine(anchor, p)) continue;
+            int corner = t - 1 > last ? t - 1 : t;
+            anchor = _grid.CenterOf(_turns[Math.Min(corner, kept - 1)], y);
             path.Add(anchor);
-            at = corner;
-            j = corner - 1;
+            last = corner;
+            if (corner == t) continue;
+            t = corner; // the loop's step looks at the turn after the new corner
         }
         if (Vector3.DistanceSquared(anchor, endPoint) > 1e-10f) path.Add(endPoint);
     }
@@ -152,7 +161,7 @@ public sealed class NavPathfinder
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.001f;
     }
 
     // ------------------------------------------------------------------ binary heap on f = g + h

@@ -37,6 +37,9 @@ public sealed class SceneManager
 
     public string ActiveName => ActiveIndex >= 0 ? _list[ActiveIndex].Name : string.Empty;
 
+    /// <summary>Build index of the scene active before the current one was entered (-1 at first); a reload keeps it.</summary>
+    public int CameFromIndex { get; private set; } = -1;
+
     /// <summary>Scenes loaded so far, counting reloads; lets a test see that a load happened.</summary>
     public int LoadCount { get; private set; }
 
@@ -132,6 +135,7 @@ public sealed class SceneManager
         _background.Clear();
         _world.ReplaceScene(_list[index], () =>
         {
+            if (index != ActiveIndex) CameFromIndex = ActiveIndex;
             ActiveIndex = index;
             LoadCount++;
         });

@@ -30,7 +30,7 @@ public class PlayerMouvementTest : SingletonMB<PlayerMouvementTest>
 
     public float turnSmoothTime = 0.1f;
 
-    /// <summary>Taken from the level's screens before the first frame.</summary>
+    /// <summary>Taken from the level's screens before the first frame; a level without the fight's screens hands over its own.</summary>
     public Joystick? joystick;
 
     public float horizontaleMove;
@@ -63,7 +63,7 @@ public class PlayerMouvementTest : SingletonMB<PlayerMouvementTest>
 
     public event Action? OnPlayerMove;
 
-    protected override void OnBegin() => joystick = UIManager.Instance!.FloatingJoystick;
+    protected override void OnBegin() => joystick = UIManager.Instance?.FloatingJoystick ?? joystick;
 
     protected override void OnTick()
     {

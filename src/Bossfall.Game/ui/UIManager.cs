@@ -267,7 +267,7 @@ public sealed class UIManager : SingletonMB<UIManager>
         audio.PlayMusic(MusicLoop.Screens);
     }
 
-    public void NextLevelClicked() => SceneNavigator.Instance!.LoadScene();
+    public void NextLevelClicked() => NinjaRoute.AfterChapterWin(World);
 
     public void RetryLevelClicked() => SceneNavigator.Instance!.Retry();
 }

@@ -70,10 +70,11 @@ public sealed class ChapterPlaythroughTests : WorldScope
         Assert.Equal(1, HeroManager.Instance!.helperNm);
         Assert.NotEmpty(leveling.PassifsSpells);
 
-        // the win panel's button opens the other level scene
+        // the win panel's button opens the stealth course, which then leads on to the other chapter
         var next = ui.LevelClearPanel.Object.FindInChildren<UIButton>()!;
         Tap(world, next);
-        Assert.Equal(2, world.Scenes.ActiveIndex);
+        Assert.Equal(SceneList.NinjaName, world.Scenes.ActiveName);
+        Assert.Equal(2, NinjaRoute.NextChapterIndex(world.Scenes));
     }
 
     [Fact]

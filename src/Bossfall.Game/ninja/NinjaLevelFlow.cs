@@ -1,0 +1,100 @@
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Tweens;
+using Bossfall.Engine.UI;
+
+namespace Bossfall.Game;
+
+/// <summary>
+/// The stealth course's flow around the ninja, the guards and the princess: a guard's landed blow
+/// freezes both and brings the fail panel with its retry; the last execution starts the ninja's
+/// last-enemy routine; the end of the ninja's salute brings the success panel, whose button goes on to
+/// the next chapter. It also keeps the count of guards left on screen and what the guards saw.
+/// </summary>
+public sealed class NinjaLevelFlow : Component
+{
+    private int _startCount;
+    private int _shownCount = -1;
+    private bool _lastEnemyStarted;
+
+    public CanvasGroup FailPanel = null!;
+    public CanvasGroup SuccessPanel = null!;
+    public UIText? GuardsLeftText;
+    public float FailPanelDelay = 1.1f;
+    public float SuccessPanelDelay = 0.3f;
+    public float FadeSeconds = 0.45f;
+
+    public bool Failed { get; private set; }
+    public bool Succeeded { get; private set; }
+    public bool PrincessSeen { get; private set; }
+    public bool NinjaSeen { get; private set; }
+
+    /// <summary>Guards the ninja has executed so far.</summary>
+    public int GuardsExecuted => _startCount - (NinjaBehaviour.Instance?.enemysNm ?? _startCount);
+
+    public int GuardCount => _startCount;
+
+    protected override void OnBegin()
+    {
+        _startCount = NinjaBehaviour.Instance!.enemysNm;
+        FailPanel.Object.SetActive(false);
+        SuccessPanel.Object.SetActive(false);
+    }
+
+    protected override void OnTick()
+    {
+        int left = NinjaBehaviour.Instance!.enemysNm;
+        if (left == _shownCount || GuardsLeftText == null) return;
+        _shownCount = left;
+        GuardsLeftText.Text = left > 0 ? "GUARDS LEFT  " + left : "COURSE CLEAR";
+    }
+
+    /// <summary>A guard that can still attack saw the princess or the ninja.</summary>
+    public void NoteSighting(bool princess)
+    {
+        if (princess) PrincessSeen = true;
+        else NinjaSeen = true;
+    }
+
+    /// <summary>From a guard's attack clip, when its blow lands (or its bullet leaves).</summary>
+    public void GuardAttackLanded()
+    {
+        var princess = PrincessBehaviour.Instance!;
+        // the finish came first: the salute stands
+        if (Failed || Succeeded || (!princess.inRunning && princess.waypoints.Count > 0)) return;
+        Failed = true;
+        NinjaBehaviour.Instance!.ExecuteDead();
+        princess.ExecuteDead();
+        CallLater(nameof(ShowFailPanel), FailPanelDelay);
+    }
+
+    /// <summary>From the ninja's execution clip: once the last guard is down, the course is clear.</summary>
+    public void ExecutionDone()
+    {
+        if (_lastEnemyStarted || Failed || NinjaBehaviour.Instance!.enemysNm > 0) return;
+        _lastEnemyStarted = true;
+        NinjaBehaviour.Instance.StartLastEnemyCouretine();
+    }
+
+    /// <summary>From the end of the ninja's salute.</summary>
+    public void SaluteDone()
+    {
+        if (Failed || Succeeded) return;
+        Succeeded = true;
+        CallLater(nameof(ShowSuccessPanel), SuccessPanelDelay);
+    }
+
+    public void ShowFailPanel() => FadeIn(FailPanel);
+
+    public void ShowSuccessPanel() => FadeIn(SuccessPanel);
+
+    public void Retry() => World.Scenes.Load(World.Scenes.ActiveIndex);
+
+    public void NextScene() => World.Scenes.Load(NinjaRoute.NextChapterIndex(World.Scenes));
+
+    private void FadeIn(CanvasGroup group)
+    {
+        group.Alpha = 0f;
+        group.Object.SetActive(true);
+        group.TweenFloat(() => group.Alpha, v => group.Alpha = v, 1f, FadeSeconds);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Bossfall.Engine.Core;
+using Bossfall.Engine.Rendering;
+using Bossfall.Engine.UI;
+using static Bossfall.Engine.UI.UiFactory;
+
+namespace Bossfall.Game.Scenes.Ninja;
+
+/// <summary>
+/// The screens of the stealth course: the count of guards left and a line of advice at the top, the
+/// floating joystick on the lower screen, and the fail and success panels with their buttons.
+/// </summary>
+public static class NinjaScreens
+{
+    public sealed class Built
+    {
+        public required FloatingJoystick Joystick;
+        public required CanvasGroup FailPanel;
+        public required CanvasGroup SuccessPanel;
+        public required UIText GuardsLeft;
+        public required UIButton Retry;
+        public required UIButton Next;
+    }
+
+    private static readonly Color Panel = Color.FromHex("#141B2BE6");
+    private static readonly Color Dim = new(0.03f, 0.04f, 0.08f, 0.72f);
+    private static readonly Color Gold = Color.FromHex("#F6C445");
+    private static readonly Color Red = Color.FromHex("#E8534A");
+    private static readonly Color Text = Color.FromHex("#F4F6FB");
+    private static readonly Color TextSoft = Color.FromHex("#B8C2D9");
+
+    public static Built Build(World world)
+    {
+        var root = world.Create("Course Screens");
+        root.AddScreenCanvas(new Vector2(1920, 1080));
+
+        var hud = root.CreateElement("Guards Left", Anchor.Top, new Vector2(0, -40), new Vector2(560, 84), new Vector2(0.5f, 1f));
+        hud.AddImage(Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        var count = hud.Object.CreateStretched("Count").AddText("GUARDS LEFT", 44, Gold);
+        count.TakesTaps = false;
+        var tip = root.CreateElement("Advice", Anchor.Top, new Vector2(0, -136), new Vector2(1500, 50), new Vector2(0.5f, 1f))
+            .AddText("Touch a guard from behind to strike. Keep yourself and the princess out of their sight.", 30, TextSoft);
+        tip.Shadow = true;
+        tip.TakesTaps = false;
+
+        var panel = root.CreateElement("Joystick Panel", Anchor.Bottom, new Vector2(0, 120), new Vector2(1500, 640), new Vector2(0.5f, 0));
+        panel.AnchorMin = new Vector2(0.1f, 0);
+        panel.AnchorMax = new Vector2(0.9f, 0);
+        panel.SizeDelta = new Vector2(0, 640);
+        var stick = panel.AddJoystick<FloatingJoystick>(110f);
+        stick.DeadZone = 0.12f;
+
+        var fail = EndPanel(root, "Fail Panel", "SPOTTED!", "A guard saw you. Wait for them to look away.", "RETRY", Red, out var retry);
+        var success = EndPanel(root, "Success Panel", "MISSION COMPLETE", "The princess is safe.", "NEXT CHAPTER", Gold, out var next);
+        return new Built { Joystick = stick, FailPanel = fail, SuccessPanel = success, GuardsLeft = count, Retry = retry, Next = next };
+    }
+
+    private static CanvasGroup EndPanel(SceneObject root, string name, string title, string line, string label, Color accent, out UIButton button)
+    {
+        var panel = root.CreateStretched(name, active: false);
+        panel.AddImage(Dim, null);
+        var group = panel.Object.Add<CanvasGroup>();
+        group.Alpha = 0f;
+        var heading = panel.Object.CreateElement("Title", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(1400, 150)).AddText(title, 110, accent);
+        heading.Outline = true;
+        panel.Object.CreateElement("Line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 60)).AddText(line, 38, Text);
+        button = panel.Object.CreateButton("Button", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(480, 120), accent, label: label, fontSize: 46);
+        button.IsDefault = true;
+        return group;
+    }
+}
