@@ -44,9 +44,10 @@ public static class NinjaActors
         mover.Radius = 0.35f;
         mover.Height = 1.8f;
         mover.Center = new Vector3(0, 0.95f, 0);
+        // the touch that executes reaches just past the body: guards' sight sees it too, so it stays small
         var touch = root.Add<SphereCollider>();
         touch.IsTrigger = true;
-        touch.Radius = 0.8f;
+        touch.Radius = 0.42f;
         touch.Center = new Vector3(0, 0.9f, 0);
         root.Add<EnemyTarget>();
 
