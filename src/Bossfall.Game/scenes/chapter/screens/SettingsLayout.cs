@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bossfall.Engine.Animation;
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Input;
 using Bossfall.Engine.UI;
@@ -7,7 +8,7 @@ using static Bossfall.Engine.UI.UiFactory;
 
 namespace Bossfall.Game.Scenes;
 
-/// <summary>The settings button in the top-right corner (Esc taps it) and the drop-down it opens, with the haptics switch.</summary>
+/// <summary>The settings button in the top-right corner (Esc taps it) and the drop-down it opens, with the haptics and sound switches and the volumes.</summary>
 internal static class SettingsLayout
 {
     public static void Build(SceneObject root, UIManager ui)
@@ -19,11 +20,13 @@ internal static class SettingsLayout
         gear.OnTap(ui.ShowSettingPanel);
         gear.Shortcut = Key.Escape;
 
-        var dropDown = screen.Object.CreateElement("Drop Down", Anchor.Bottom, new Vector2(0, -16), new Vector2(96, 112), new Vector2(0.5f, 1), active: false);
+        // the drop-down opens leftwards from the corner: haptics and the sound switch, then the three volumes
+        var dropDown = screen.Object.CreateElement("Drop Down", Anchor.BottomRight, new Vector2(0, -16), new Vector2(DropDownWidth, DropDownHeight), new Vector2(1, 1), active: false);
         dropDown.AddImage(Palette.Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
-        var haptic = dropDown.Object.CreateButton("Haptics", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Palette.PanelLight);
+        var haptic = dropDown.Object.CreateButton("Haptics", Anchor.TopLeft, new Vector2(Margin + 40, -Margin - 40), new Vector2(80, 80), Palette.PanelLight);
         var hapticIcon = haptic.Object.CreateElement("Icon", Anchor.Center, Vector2.Zero, new Vector2(54, 54)).AddImage(Palette.Text, Sprite.Icon(IconShape.Vibration), takesTaps: false);
         haptic.OnTap(ui.ChangeHapticState);
+        BuildSound(screen.Object, dropDown.Object);
 
         var animator = screen.Object.Add<Animator>();
         animator.Controller = DropDownController(dropDown.Object);
@@ -34,6 +37,41 @@ internal static class SettingsLayout
             activeHapticSprite = Sprite.Icon(IconShape.Vibration),
             NotActiveHapticSprite = Sprite.Icon(IconShape.VibrationOff),
         };
+    }
+
+    private const float Margin = 16f;
+    private const float RowHeight = 70f;
+    private const float DropDownWidth = 360f;
+    private const float DropDownHeight = Margin + 80f + 12f + 3 * RowHeight + Margin;
+
+    private static readonly (VolumeChannel Channel, string Label)[] VolumeRows =
+    {
+        (VolumeChannel.Master, "VOLUME"),
+        (VolumeChannel.Music, "MUSIC"),
+        (VolumeChannel.Effects, "EFFECTS"),
+    };
+
+    /// <summary>The mute switch beside the haptics button and a row of minus, value and plus per volume.</summary>
+    private static void BuildSound(SceneObject screen, SceneObject dropDown)
+    {
+        var panel = screen.Add<SoundSettingsPanel>();
+        var mute = dropDown.CreateButton("Sound", Anchor.TopRight, new Vector2(-Margin - 115, -Margin - 40), new Vector2(230, 80), Palette.PanelLight);
+        panel.MuteLabel = mute.Object.CreateStretched("Label").AddText(SoundSettingsPanel.SoundOnText, 30, Palette.Text);
+        mute.OnTap(panel.ToggleMute);
+
+        panel.VolumeTexts = new UIText[VolumeRows.Length];
+        for (int i = 0; i < VolumeRows.Length; i++)
+        {
+            var (channel, label) = VolumeRows[i];
+            float y = -Margin - 80f - 12f - RowHeight * (i + 0.5f);
+            var row = dropDown.CreateElement(label, Anchor.TopLeft, new Vector2(DropDownWidth / 2, y), new Vector2(DropDownWidth - 2 * Margin, RowHeight));
+            row.Object.CreateElement("Label", Anchor.Left, new Vector2(70, 0), new Vector2(140, 50)).AddText(label, 26, Palette.TextSoft, HorizontalAlign.Left);
+            var down = row.Object.CreateButton("Down", Anchor.Right, new Vector2(-166, 0), new Vector2(56, 56), Palette.PanelLight, label: "-", fontSize: 38);
+            panel.VolumeTexts[(int)channel] = row.Object.CreateElement("Value", Anchor.Right, new Vector2(-98, 0), new Vector2(80, 50)).AddText("100%", 28, Palette.Text);
+            var up = row.Object.CreateButton("Up", Anchor.Right, new Vector2(-30, 0), new Vector2(56, 56), Palette.PanelLight, label: "+", fontSize: 38);
+            down.OnTap(() => panel.StepVolume(channel, -1));
+            up.OnTap(() => panel.StepVolume(channel, +1));
+        }
     }
 
     /// <summary>The drop-down's two states; entering "Open" shows the panel, leaving it hides the panel.</summary>
