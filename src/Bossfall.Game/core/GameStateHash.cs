@@ -23,19 +23,19 @@ public sealed class GameStateHash
         Add(world.Clock.FrameCount);
         Add(world.Scenes.ActiveName ?? string.Empty);
 
-        var hero = HeroManager.Instance;
+        var hero = HeroManager.In(world);
         if (hero != null && !hero.IsDestroyed)
         {
             Add(hero.Health); Add(hero.MaxHealth); Add(hero.Gold); Add(hero.Level);
             Add(hero.Transform.Position);
         }
-        var boss = EnemyManager.Instance;
+        var boss = EnemyManager.In(world);
         if (boss != null && !boss.IsDestroyed)
         {
             Add(boss.Health); Add(boss.MaxHealth);
             Add(boss.Transform.Position);
         }
-        var leveling = LevelingManager.Instance;
+        var leveling = LevelingManager.In(world);
         if (leveling != null && !leveling.IsDestroyed)
         {
             Add(leveling.CurrentLevel); Add(leveling.KeysPicked);

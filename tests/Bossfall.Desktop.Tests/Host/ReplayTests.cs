@@ -51,6 +51,34 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void The_state_check_tells_runs_apart_and_allocates_nothing_once_warm()
+    {
+        GameSession Played(ulong seed)
+        {
+            var s = Session(new RunOptions { Headless = true, Autoplay = AutoplayMode.Play, Seed = seed });
+            s.LoadFirstScene();
+            for (int i = 0; i < 600; i++)
+            {
+                s.BeforeFrame();
+                s.World.Step(FrameLoop.FixedStep);
+            }
+            return s;
+        }
+        var a = Played(7);
+        var b = Played(8);
+        Assert.NotNull(Game.HeroManager.In(a.World));
+
+        var hash = new Game.GameStateHash();
+        ulong first = hash.Compute(a.World);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int same = 0;
+        for (int i = 0; i < 100; i++) if (hash.Compute(a.World) == first) same++;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, same);
+        Assert.NotEqual(first, hash.Compute(b.World));
+    }
+
+    [Fact]
     public void A_replay_that_drifts_stops_at_the_first_check_that_differs()
     {
         var path = PathOf("run.replay");

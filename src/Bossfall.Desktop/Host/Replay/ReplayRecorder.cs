@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Bossfall.Desktop.Platform;
 
 namespace Bossfall.Desktop.Host.Replay;
@@ -17,18 +16,20 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>Frames kept for a crash log.</summary>
     public const int RecentFrames = 120;
 
-    private readonly StreamWriter _writer;
+    private readonly Utf8FileWriter _writer;
     private readonly char[] _line = new char[ReplayFrameCodec.MaxLine];
     private readonly char[][] _recent = new char[RecentFrames][];
     private readonly int[] _recentLength = new int[RecentFrames];
     private long _written;
     private bool _finished;
 
-    private ReplayRecorder(StreamWriter writer, ReplayHeader header)
+    private ReplayRecorder(Utf8FileWriter writer, ReplayHeader header)
     {
         _writer = writer;
         for (int i = 0; i < RecentFrames; i++) _recent[i] = new char[256];
-        header.WriteTo(_writer);
+        using var text = new StringWriter { NewLine = "\n" };
+        header.WriteTo(text);
+        _writer.Write(text.ToString());
     }
 
     public string Path { get; private init; } = string.Empty;
@@ -39,9 +40,9 @@ public sealed class ReplayRecorder : IDisposable
         try
         {
             var full = System.IO.Path.GetFullPath(path);
-            var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+            var file = new Utf8FileWriter(full);
             error = null;
-            return new ReplayRecorder(new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { NewLine = "\n" }, header) { Path = full };
+            return new ReplayRecorder(file, header) { Path = full };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -53,8 +54,8 @@ public sealed class ReplayRecorder : IDisposable
     public void WriteFrame(float delta, FrameInput frame)
     {
         int n = ReplayFrameCodec.Format(delta, frame, _line);
-        _writer.Write(_line, 0, n);
-        _writer.Write('\n');
+        _writer.Write(_line.AsSpan(0, n));
+        _writer.Write("\n");
         int slot = (int)(_written % RecentFrames);
         int kept = Math.Min(n, _recent[slot].Length);
         Array.Copy(_line, _recent[slot], kept);
@@ -71,8 +72,8 @@ public sealed class ReplayRecorder : IDisposable
         frame.TryFormat(text[2..], out int a, default, CultureInfo.InvariantCulture);
         text[2 + a] = ' ';
         hash.TryFormat(text[(3 + a)..], out int b, "x16", CultureInfo.InvariantCulture);
-        _writer.Write(text[..(3 + a + b)]);
-        _writer.Write('\n');
+        text[3 + a + b] = '\n';
+        _writer.Write(text[..(4 + a + b)]);
         // a crash later still leaves everything up to here on disk
         _writer.Flush();
     }
@@ -82,8 +83,8 @@ public sealed class ReplayRecorder : IDisposable
     {
         if (_finished) return;
         _finished = true;
-        if (summary != null) _writer.WriteLine("summary " + summary);
-        _writer.WriteLine("end " + _written.ToString(CultureInfo.InvariantCulture));
+        if (summary != null) _writer.Write("summary " + summary + "\n");
+        _writer.Write("end " + _written.ToString(CultureInfo.InvariantCulture) + "\n");
         _writer.Flush();
     }
 
