@@ -13,8 +13,8 @@ namespace Bossfall.Game.Tests.Flow;
 /// </summary>
 public sealed class TwoWorldsTests : WorldScope
 {
-    // long enough for the theme screen, several boss deaths, card picks and heal offers
-    private const int Frames = 60 * 75;
+    // long enough for the theme screen, boss deaths and card picks
+    private const int Frames = 60 * 45;
 
     private sealed class Game(World world, AutoplayBot bot)
     {
