@@ -28,9 +28,9 @@ internal static class ChapterSquad
     /// <summary>Places beside the hero, in the frame facing the boss: left, right, then behind.</summary>
     public static readonly (Vector3 At, float Yaw)[] Places =
     [
-        (new Vector3(-8.5f, 0, -2.5f), 12f),
-        (new Vector3(8.5f, 0, -2.5f), -12f),
-        (new Vector3(0, 0, -10f), 0f),
+        (new Vector3(-10f, 0, -1.5f), 12f),
+        (new Vector3(10f, 0, -1.5f), -12f),
+        (new Vector3(0, 0, -12f), 0f),
     ];
 
     /// <summary>

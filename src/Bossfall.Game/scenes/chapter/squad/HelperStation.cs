@@ -20,7 +20,7 @@ internal static class HelperStation
     public const float TubeHeight = 15f;
 
     /// <summary>Grey glass: the tube's colour at all times, and its glow while the helper is out of reach.</summary>
-    public static readonly Color NotAvailable = new(0.42f, 0.47f, 0.58f, 0.28f);
+    public static readonly Color NotAvailable = new(0.5f, 0.58f, 0.72f, 0.38f);
 
     /// <summary>The glow while the keys held pay for the helper.</summary>
     public static readonly Color Available = Color.FromHex("#FFB81F");
@@ -34,7 +34,8 @@ internal static class HelperStation
         trigger.Center = new Vector3(0, 3f, 0);
         trigger.Radius = TriggerRadius;
 
-        ChapterArena.StandRing(station, TubeRadius + 0.4f, Palette.Gold);
+        // a cool ring, so that only the tube turning gold says the helper can be bought
+        ChapterArena.StandRing(station, TubeRadius + 0.4f, Palette.TextSoft);
         var tube = station.CreateMeshChild("Tube", Mesh.Cylinder,
             new Material("Station Glass", NotAvailable, BlendMode.Transparent),
             new Vector3(0, TubeHeight / 2f, 0), new Vector3(TubeRadius * 2f, TubeHeight, TubeRadius * 2f));
@@ -54,6 +55,9 @@ internal static class HelperStation
         manager.m_CloneManager = helper;
         manager.joinFx = JoinPuff(station);
         manager.CostText = Price(station);
+        var glow = station.Add<GlowWhileAvailable>();
+        glow.Station = manager;
+        glow.Sparks = RisingSparks(station);
         return manager;
     }
 
@@ -71,6 +75,26 @@ internal static class HelperStation
         var text = back.Object.CreateElement("Cost", Anchor.Right, new Vector2(-56, 0), new Vector2(90, 90)).AddText("0", 64, Palette.Text);
         text.Outline = true;
         return text;
+    }
+
+    /// <summary>Gold sparks rising through the tube, shown while the helper can be bought.</summary>
+    private static SceneObject RisingSparks(SceneObject station)
+    {
+        var fx = station.CreateChild("Glow Fx", active: false);
+        fx.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var p = fx.Add<ParticleSystem>();
+        p.Looping = true;
+        p.EmissionRate = 18f;
+        p.Shape = EmitterShape.Sphere;
+        p.ShapeRadius = TubeRadius * 0.8f;
+        p.StartLifetime = new FloatRange(0.9f, 1.4f);
+        p.StartSpeed = new FloatRange(0.5f, 1.5f);
+        p.StartSize = new FloatRange(0.5f, 0.9f);
+        p.StartColor = new ColorRange(Available, Color.FromHex("#FFF1B8"));
+        p.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
+        p.Gravity = new Vector3(0, 9f, 0);
+        p.Space = ParticleSpace.World;
+        return fx;
     }
 
     /// <summary>A burst of gold and jade sparks, spent well within the helper's walk so it can play again on arrival.</summary>
