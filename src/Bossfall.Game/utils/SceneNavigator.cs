@@ -28,7 +28,8 @@ public sealed class SceneNavigator : SingletonMB<SceneNavigator>
         asyncLoadLevel = World.Scenes.LoadInBackground(SceneNames.Level_ + level.ToString(CultureInfo.InvariantCulture));
         var handle = asyncLoadLevel;
         if (handle == null) yield break;
-        while (!handle.IsDone) yield return null;
+        // another load may replace the scene first: this one is then dropped, and the curtain must not stay
+        while (!handle.IsDone && !handle.IsCancelled) yield return null;
         Transition(false);
     }
 

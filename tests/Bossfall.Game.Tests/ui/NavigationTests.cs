@@ -99,4 +99,28 @@ public sealed class NavigationTests : WorldScope
         Assert.False(curtain.Object.ActiveSelf);
         Assert.False(nav.IsDestroyed);
     }
+
+    [Fact]
+    public void A_level_load_overtaken_by_another_load_leaves_that_scene_alone_and_lifts_the_curtain()
+    {
+        var w = WithLevels();
+        w.Scenes.LoadNow(1);
+        var keeper = new SceneObject("utilities");
+        var nav = keeper.Add<Pellwick.Utils.SceneNavigator>();
+        nav.DontDestroy = true;
+        var curtain = keeper.CreateChild("curtain", active: false).Add<CanvasGroup>();
+        nav.loadingTransitionGrpCanvas = curtain;
+        w.Add(keeper);
+        w.Step(Frame);
+
+        nav.LoadLevelScene(4);
+        for (int i = 0; i < 120 && nav.asyncLoadLevel == null; i++) w.Step(Frame);
+        Assert.NotNull(nav.asyncLoadLevel);
+        w.Scenes.Load("Chapter 2"); // a retry or a win panel gets there first
+
+        for (int i = 0; i < 90; i++) w.Step(Frame);
+        Assert.Equal("Chapter 2", w.Scenes.ActiveName);
+        Assert.True(nav.asyncLoadLevel!.IsCancelled);
+        Assert.False(curtain.Object.ActiveSelf); // the curtain does not hang over the scene that came instead
+    }
 }
