@@ -18,6 +18,15 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
     public Pooler Pooler = null!;
     public FindNearestNeighbour? FindNearestNeighbour;
 
+    /// <summary>
+    /// How close to the hero a kit or a bomb may land, on the floor plane (0: anywhere in the box). A kit
+    /// at the hero's feet would be taken before the player did anything, and a bomb would go off under a
+    /// hero that never moved; such a point is drawn again, a few times at most. Set by the scene builder.
+    /// </summary>
+    public float HeroClearance;
+
+    private const int ClearanceRedraws = 16;
+
     // Pickups are handed out with the all-zero rotation, which places them unrotated.
     private static readonly Quaternion ZeroRotation = new(0, 0, 0, 0);
 
@@ -41,6 +50,7 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
     {
         var pooler = Pooler ?? Pooler.Instance!;
         var list = pooler.UpdateFromPool(_tag, _amount, Vector3.Zero, _minPosition, _maxPosition, ZeroRotation);
+        if (_minPosition is Vector3 min && _maxPosition is Vector3 max) KeepClearOfHero(list, min, max);
         SpawnedObjects = pooler.GetActivePooledObjects(_tag);
         return list;
     }
@@ -58,6 +68,26 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
     public SceneObject? UpdateGoldDebug(Vector3 position) => First((Pooler ?? Pooler.Instance!).UpdateFromPool("GoldUI", 1, position, null, null, ZeroRotation));
 
     public SceneObject? UpdateUIDebug(Vector3 position) => First((Pooler ?? Pooler.Instance!).UpdateFromPool("UIDebug", 1, position, null, null, ZeroRotation));
+
+    private void KeepClearOfHero(List<SceneObject>? placed, Vector3 min, Vector3 max)
+    {
+        var hero = HeroManager.Instance;
+        if (placed == null || HeroClearance <= 0f || hero == null) return;
+        var at = hero.Transform.Position;
+        float limit = HeroClearance * HeroClearance;
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var t = placed[i].Transform;
+            for (int tries = 0; tries < ClearanceRedraws && FlatDistanceSquared(t.Position, at) < limit; tries++)
+                t.Position = Vector3.Zero.Random(min, max, World.Random);
+        }
+    }
+
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
+    }
 
     private static SceneObject? First(List<SceneObject>? list) => list is { Count: > 0 } ? list[0] : null;
 }

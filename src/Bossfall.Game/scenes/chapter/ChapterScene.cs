@@ -59,6 +59,8 @@ public static class ChapterScene
         float inset = 6f;
         spawner.m_MinPosition = new Vector3(-t.Arena.HalfWidth + inset, ChapterArena.FloorTop, -t.Arena.HalfDepth + inset + ChapterSquad.StationLane);
         spawner.m_MaxPosition = new Vector3(t.Arena.HalfWidth - inset, ChapterArena.FloorTop, t.Arena.HalfDepth - inset);
+        // the collector's reach plus the widest pickup trigger (a bomb's), with a step to spare
+        spawner.HeroClearance = t.Pickups.CollectorRadius + 6f;
     }
 
     /// <summary>The arrow at the hero's feet that turns toward the nearest health kit.</summary>
