@@ -23,6 +23,12 @@ public static class CrashReporter
     /// <summary>Runs <paramref name="run"/>; an exception that escapes it is reported and becomes <see cref="ExitCodes.Crashed"/>.</summary>
     public static int Guard(Func<int> run, RunOptions options, Func<ReplayRecorder?> recorder, Func<long> frame, TextWriter errors, string? folder = null)
     {
+        // a fault on another thread ends the process whatever we do; it still leaves its log
+        UnhandledExceptionEventHandler onOtherThread = (_, args) =>
+        {
+            if (args.ExceptionObject is Exception other) Write(other, options, recorder(), frame(), folder ?? DefaultFolder());
+        };
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
             return run();
@@ -37,6 +43,10 @@ public static class CrashReporter
                 ? $"{GameCommandLine.ProgramName}: the game stopped on an unexpected fault ({e.GetType().Name}: {OneLine(e.Message)}). A crash log was written to {path}"
                 : $"{GameCommandLine.ProgramName}: the game stopped on an unexpected fault ({e.GetType().Name}: {OneLine(e.Message)}); the crash log could not be written.{Environment.NewLine}{e}");
             return ExitCodes.Crashed;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
         }
     }
 

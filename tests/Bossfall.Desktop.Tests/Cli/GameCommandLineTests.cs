@@ -18,6 +18,13 @@ public class GameCommandLineTests
     [InlineData("--scene", "--scene")]
     [InlineData("--screenshot shot.png", "--frames N or --seconds S")]
     [InlineData("--headless --frames 5 --screenshot shot.png", "--headless")]
+    [InlineData("--record", "--record")]
+    [InlineData("--replay run.replay --record again.replay", "at the same time")]
+    [InlineData("--replay run.replay --seed 3", "--seed")]
+    [InlineData("--replay run.replay --scene demo", "--scene")]
+    [InlineData("--replay run.replay --autoplay", "--autoplay")]
+    [InlineData("--replay run.replay --dev", "--dev")]
+    [InlineData("--replay run.replay --windowed 800x600", "--windowed")]
     public void A_bad_flag_or_value_fails_with_exit_code_2_and_one_line_naming_it(string args, string named)
     {
         var outcome = GameCommandLine.Parse(args.Split(' '));
@@ -37,7 +44,7 @@ public class GameCommandLineTests
         var outcome = GameCommandLine.Parse([flag]);
         Assert.Null(outcome.Options);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var name in new[] { "--headless", "--frames", "--seconds", "--seed", "--scene", "--autoplay", "--screenshot", "--windowed", "--stats", "--help" })
+        foreach (var name in new[] { "--headless", "--frames", "--seconds", "--seed", "--scene", "--autoplay", "--screenshot", "--windowed", "--stats", "--verbose", "--record", "--replay", "--help" })
             Assert.Contains(name, outcome.Message);
     }
 
@@ -58,7 +65,7 @@ public class GameCommandLineTests
     {
         var o = GameCommandLine.Parse(
             ["--frames", "600", "--seconds", "2.5", "--seed", "18446744073709551615", "--scene", "demo",
-             "--screenshot", "out/last.png", "--windowed", "800X600", "--stats", "--autoplay", "idle"]).Options!;
+             "--screenshot", "out/last.png", "--windowed", "800X600", "--stats", "--autoplay", "idle", "--verbose", "--record", "run.replay"]).Options!;
         Assert.Equal(600, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(ulong.MaxValue, o.Seed);
@@ -67,6 +74,17 @@ public class GameCommandLineTests
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Stats);
         Assert.Equal(AutoplayMode.Idle, o.Autoplay);
+        Assert.True(o.Verbose);
+        Assert.Equal("run.replay", o.RecordPath);
+    }
+
+    [Fact]
+    public void A_replay_may_be_bounded_and_headless()
+    {
+        var o = GameCommandLine.Parse(["--replay", "run.replay", "--headless", "--frames", "100", "--stats"]).Options!;
+        Assert.Equal("run.replay", o.ReplayPath);
+        Assert.True(o.Headless);
+        Assert.Equal(100, o.Frames);
     }
 
     [Theory]
