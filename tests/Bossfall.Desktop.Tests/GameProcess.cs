@@ -7,8 +7,9 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
+    /// <param name="started">Told the game's process id as soon as it runs.</param>
     /// <param name="gameFolder">Where the game's files are; the test's own output folder when not given.</param>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? gameFolder = null)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? gameFolder = null, Action<int>? started = null)
     {
         var dll = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Bossfall.dll");
         var host = Environment.ProcessPath;
@@ -31,6 +32,7 @@ internal static class GameProcess
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "bossfall-test-config");
 
         using var p = Process.Start(info)!;
+        started?.Invoke(p.Id);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

@@ -9,6 +9,7 @@ namespace Bossfall.Desktop.Tests.Platform;
 /// A click from an automation tool in a real window: its press and release reach the window together,
 /// between two frames, which the button's state alone never shows. The recording tells what the game got.
 /// </summary>
+[Collection(AloneOnTheDisplay.Name)]
 public sealed class QuickClickWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bossfall-click-" + Guid.NewGuid().ToString("N"));
@@ -37,8 +38,11 @@ public sealed class QuickClickWindowTests : IDisposable
         Directory.CreateDirectory(_dir);
         var record = Path.Combine(_dir, "click.replay");
 
-        var task = Task.Run(() => GameProcess.Run(["--seconds", "8", "--windowed", "640x360", "--record", record]));
-        var window = Tool(xdotool!, "search", "--sync", "--onlyvisible", "--name", "^Bossfall$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        var pid = new TaskCompletionSource<int>();
+        var task = Task.Run(() => GameProcess.Run(["--seconds", "8", "--windowed", "640x360", "--record", record], started: pid.SetResult));
+        // other tests may have game windows open at the same time: find this game's own
+        var window = Tool(xdotool!, "search", "--sync", "--onlyvisible", "--pid", pid.Task.Result.ToString(), "--name", "^Bossfall$")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
         Tool(xdotool!, "mousemove", "--window", window, "320", "250");
         Tool(xdotool!, "click", "--window", window, "1");
         var run = task.Result;
@@ -55,4 +59,11 @@ public sealed class QuickClickWindowTests : IDisposable
     {
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
+}
+
+/// <summary>Tests that click on the display run alone, so no other test's window lies over theirs.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneOnTheDisplay
+{
+    public const string Name = "alone on the display";
 }
