@@ -20,7 +20,7 @@ internal static class HelperStation
     public const float TubeHeight = 15f;
 
     /// <summary>Grey glass: the tube's colour at all times, and its glow while the helper is out of reach.</summary>
-    public static readonly Color NotAvailable = new(0.5f, 0.58f, 0.72f, 0.38f);
+    public static readonly Color NotAvailable = new(0.46f, 0.5f, 0.6f, 0.42f);
 
     /// <summary>The glow while the keys held pay for the helper.</summary>
     public static readonly Color Available = Color.FromHex("#FFB81F");
@@ -84,15 +84,15 @@ internal static class HelperStation
         fx.Transform.LocalPosition = new Vector3(0, 1f, 0);
         var p = fx.Add<ParticleSystem>();
         p.Looping = true;
-        p.EmissionRate = 18f;
+        p.EmissionRate = 26f;
         p.Shape = EmitterShape.Sphere;
         p.ShapeRadius = TubeRadius * 0.8f;
-        p.StartLifetime = new FloatRange(0.9f, 1.4f);
+        p.StartLifetime = new FloatRange(1f, 1.5f);
         p.StartSpeed = new FloatRange(0.5f, 1.5f);
-        p.StartSize = new FloatRange(0.5f, 0.9f);
+        p.StartSize = new FloatRange(1f, 1.7f);
         p.StartColor = new ColorRange(Available, Color.FromHex("#FFF1B8"));
         p.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        p.Gravity = new Vector3(0, 9f, 0);
+        p.Gravity = new Vector3(0, 12f, 0);
         p.Space = ParticleSpace.World;
         return fx;
     }
