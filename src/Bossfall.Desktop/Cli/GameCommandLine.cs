@@ -105,7 +105,7 @@ public static class GameCommandLine
             if (options.Headless)
                 return CommandLineOutcome.Fail($"{ProgramName}: --screenshot needs a window and cannot be used with --headless. Use --help to see the flags.");
             if (!options.IsBounded)
-                return CommandLineOutcome.Fail($"{ProgramName}: --screenshot saves the last frame of a bounded run; add --frames N or --seconds S. Use --help to see the flags.");
+                return CommandLineOutcome.Fail($"{ProgramName}: --screenshot saves the last frame of a bounded run; add --frames N, --seconds S or --replay FILE. Use --help to see the flags.");
         }
         if (options.RecordPath is { Length: 0 } || options.ReplayPath is { Length: 0 })
             return CommandLineOutcome.Fail($"{ProgramName}: --record and --replay need a file name. Use --help to see the flags.");

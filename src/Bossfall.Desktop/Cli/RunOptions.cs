@@ -47,6 +47,6 @@ public sealed record RunOptions
     /// <summary>Write the synthesised sounds as WAV files into this folder and exit, instead of running.</summary>
     public string? ExportSoundsDirectory { get; init; }
 
-    /// <summary>A run that ends on its own, by frames or seconds.</summary>
-    public bool IsBounded => Frames.HasValue || Seconds.HasValue;
+    /// <summary>A run that ends on its own, by frames, seconds or the end of the replayed recording.</summary>
+    public bool IsBounded => Frames.HasValue || Seconds.HasValue || ReplayPath != null;
 }

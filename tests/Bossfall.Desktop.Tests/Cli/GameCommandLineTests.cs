@@ -16,7 +16,7 @@ public class GameCommandLineTests
     [InlineData("--windowed 100x100", "out of range")]
     [InlineData("--autoplay fast", "fast")]
     [InlineData("--scene", "--scene")]
-    [InlineData("--screenshot shot.png", "--frames N or --seconds S")]
+    [InlineData("--screenshot shot.png", "--frames N, --seconds S or --replay FILE")]
     [InlineData("--headless --frames 5 --screenshot shot.png", "--headless")]
     [InlineData("--record", "--record")]
     [InlineData("--replay run.replay --record again.replay", "at the same time")]
@@ -79,12 +79,14 @@ public class GameCommandLineTests
     }
 
     [Fact]
-    public void A_replay_may_be_bounded_and_headless()
+    public void A_replay_may_be_bounded_headless_or_end_with_a_screenshot()
     {
         var o = GameCommandLine.Parse(["--replay", "run.replay", "--headless", "--frames", "100", "--stats"]).Options!;
         Assert.Equal("run.replay", o.ReplayPath);
         Assert.True(o.Headless);
         Assert.Equal(100, o.Frames);
+        // a windowed replay ends with its recording, so its last frame can be saved
+        Assert.Equal("end.png", GameCommandLine.Parse(["--replay", "run.replay", "--screenshot", "end.png"]).Options!.ScreenshotPath);
     }
 
     [Theory]
