@@ -52,6 +52,14 @@ public sealed class NavGrid
         if (x >= 0 && z >= 0 && x < Width && z < Depth) _walkable[z * Width + x] = walkable;
     }
 
+    /// <summary>Takes the walkable cells of a grid of the same size (a planner's scratch copy, made afresh each time it plans).</summary>
+    public void CopyFrom(NavGrid other)
+    {
+        if (other.Width != Width || other.Depth != Depth)
+            throw new ArgumentException($"A {other.Width} x {other.Depth} grid cannot be copied into a {Width} x {Depth} one.", nameof(other));
+        Array.Copy(other._walkable, _walkable, _walkable.Length);
+    }
+
     /// <summary>Blocks every cell whose centre lies in the ground rectangle (x, z of the corners), widened by <paramref name="margin"/>.</summary>
     public void BlockArea(Vector3 min, Vector3 max, float margin)
     {

@@ -64,6 +64,7 @@ public sealed partial class AutoplayBot
             _releaseAt = null;
             return;
         }
+        if (PlayCourse(world)) return;
 
         var ui = UIManager.In(world);
         if (ui == null || ui.IsDestroyed)
@@ -295,6 +296,7 @@ public sealed partial class AutoplayBot
     /// <summary>One line that sums up the run, the same for the same seed.</summary>
     public static string Summary(World world, AutoplayOutcome outcome)
     {
+        if (CourseSummary(world, outcome) is { } course) return course;
         var leveling = LevelingManager.In(world);
         var hero = HeroManager.In(world);
         var sb = new StringBuilder();

@@ -39,6 +39,9 @@ public sealed class GuardWatch : Component
     /// <summary>Reach and half-width of a sniper's lane, along the guard's right axis; 0 for a melee guard.</summary>
     public float LaneLength, LaneHalfWidth;
 
+    /// <summary>How far in front of the sniper its lane begins.</summary>
+    public float LaneStart = 1f;
+
     /// <summary>Seconds of one full sweep there and back, pauses included.</summary>
     public float Period => Sweep <= 0 ? 0 : 2f * (2f * Sweep / MathF.Max(TurnSpeed, 1f) + Pause);
 
@@ -106,17 +109,20 @@ public sealed class GuardWatch : Component
         var right = new Vector2(forward.Y, -forward.X);
         var axis = ConeAlongRight ? right : forward;
         var side = ConeAlongRight ? forward : right;
-        float along = Vector2.Dot(d, axis);
-        if (d.Length() < ConeLength + margin && along > 0)
+        float dist = d.Length();
+        if (dist < ConeLength + margin)
         {
-            float angle = MathF.Atan2(MathF.Abs(Vector2.Dot(d, side)), along) * Rotations.Rad2Deg;
-            if (angle < ConeHalfAngle + angleMargin) return true;
+            float angle = MathF.Atan2(MathF.Abs(Vector2.Dot(d, side)), Vector2.Dot(d, axis)) * Rotations.Rad2Deg;
+            // inside the widened wedge, or within the margin of its side
+            float over = angle - (ConeHalfAngle + angleMargin);
+            if (over <= 0) return true;
+            if (over < 90f && dist * MathF.Sin(over * Rotations.Deg2Rad) < margin) return true;
         }
         if (LaneLength > 0)
         {
             float down = Vector2.Dot(d, right);
             float across = MathF.Abs(Vector2.Dot(d, forward));
-            if (down > -margin && down < LaneLength + margin && across < LaneHalfWidth + margin) return true;
+            if (down > LaneStart - margin && down < LaneStart + LaneLength + margin && across < LaneHalfWidth + margin) return true;
         }
         return false;
     }

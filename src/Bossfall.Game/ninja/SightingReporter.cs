@@ -22,6 +22,7 @@ public sealed class SightingReporter : Component
         if (tag != VisionDetector.QueenTag && tag != VisionDetector.NinjaTag) return;
         if (other.Object.Get<EnemyTarget>() == null || !Guard.isAlive || !Guard.canAttack) return;
         Flow.NoteSighting(tag == VisionDetector.QueenTag);
+        Log.Debug(Guard.Object.Name + " saw " + other.Object.Name + " at " + other.Transform.Position);
         Watch?.Charge(other.Transform, ChargeSeconds);
     }
 }

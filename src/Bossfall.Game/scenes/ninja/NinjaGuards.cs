@@ -70,7 +70,7 @@ public static class NinjaGuards
         var gun = root.CreateChild("Gun Visions");
         sniper.GunVisions = gun;
         var lane = gun.CreateChild("Long Lane");
-        const float start = 1f;
+        float start = watch.LaneStart;
         var box = lane.Add<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(start + laneLength * 0.5f, 1f, 0);
@@ -143,17 +143,20 @@ public static class NinjaGuards
         sight.Transform.LocalRotation = Rotations.FromEuler(0, yaw, 0);
         float tan = MathF.Tan(halfAngle * Rotations.Deg2Rad);
         const int slices = 6;
-        float near = 0.5f;
+        float near = 0.8f; // the guard's own body fills the point of the wedge
         for (int i = 0; i < slices; i++)
         {
             float r0 = near + (reach - near) * i / slices;
             float r1 = near + (reach - near) * (i + 1) / slices;
-            // each box is as wide as the wedge at its near end, so it never pokes out of the drawn sides
-            float depth = r1 - r0;
+            // each box is as wide as the wedge at its near end (it never pokes out of the drawn sides) and
+            // stops where its far corners meet the wedge's arc
+            float half = r0 * tan;
+            float depth = MathF.Min(r1, MathF.Sqrt(MathF.Max(0, reach * reach - half * half))) - r0;
+            if (depth <= 0.05f) continue;
             var box = sight.Add<BoxCollider>();
             box.IsTrigger = true;
             box.Center = new Vector3(0, 1f, r0 + depth * 0.5f);
-            box.Size = new Vector3(MathF.Max(0.5f, 2f * r0 * tan), 2f, depth);
+            box.Size = new Vector3(MathF.Max(0.5f, 2f * half), 2f, depth);
         }
         Watcher(sight, enemy, flow, watch, sniperVision);
         var wedge = sight.CreateChild("Sight").Add<MeshRenderer>();

@@ -1,0 +1,35 @@
+using Bossfall.Engine.Core;
+
+namespace Bossfall.Game.Autoplay;
+
+/// <summary>The bot on the stealth course: the same bot, the same input path, a planner of its own for that level.</summary>
+public sealed partial class AutoplayBot
+{
+    private CourseAutoplay? _course;
+
+    /// <summary>Plays the frame when the scene is the stealth course; false elsewhere.</summary>
+    private bool PlayCourse(World world)
+    {
+        var flow = world.FindFirst<NinjaLevelFlow>();
+        if (flow == null) return false;
+        _course ??= new CourseAutoplay();
+        Outcome = _style == AutoplayStyle.Idle ? IdleOnCourse(world, flow) : _course.BeforeFrame(world, flow);
+        return true;
+    }
+
+    /// <summary>The idle bot stands where it is until a panel ends the course.</summary>
+    private static AutoplayOutcome IdleOnCourse(World world, NinjaLevelFlow flow)
+    {
+        world.Input.RawAxes = System.Numerics.Vector2.Zero;
+        if (flow.SuccessPanel.Object.ActiveInHierarchy && flow.SuccessPanel.Alpha >= 1f) return AutoplayOutcome.Won;
+        if (flow.FailPanel.Object.ActiveInHierarchy && flow.FailPanel.Alpha >= 1f) return AutoplayOutcome.Lost;
+        return AutoplayOutcome.Playing;
+    }
+
+    /// <summary>The course's own summary line when the run ended there; null elsewhere.</summary>
+    private static string? CourseSummary(World world, AutoplayOutcome outcome)
+    {
+        var flow = world.FindFirst<NinjaLevelFlow>();
+        return flow == null ? null : CourseAutoplay.Summary(world, flow, outcome);
+    }
+}
