@@ -47,7 +47,9 @@ public class FxSpell : ActifSpell
     private float _bossDamageKept = 1f;
 
     /// <summary>Seconds a lasting effect plays at the current level.</summary>
-    public float EffectSeconds => LastingSeconds + LastingSecondsPerLevel * CurrentLevel;
+    public float EffectSeconds => EffectSecondsAt(CurrentLevel);
+
+    public static float EffectSecondsAt(int level) => LastingSeconds + LastingSecondsPerLevel * level;
 
     private bool IsLasting => activeSpellType is ActiveSpellType.SHIELD or ActiveSpellType.DAMAGE_CONTINUE;
 

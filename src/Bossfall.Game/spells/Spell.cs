@@ -46,6 +46,14 @@ public abstract class Spell
     /// </summary>
     public float GetFactorPerLevel(int level)
     {
+        float value = FactorAt(level);
+        CurrentFactor = value;
+        return value;
+    }
+
+    /// <summary>The value of a level, leaving <see cref="CurrentFactor"/> as it is (for what a card shows).</summary>
+    public float FactorAt(int level)
+    {
         var table = UpgradeFactor;
         int n = table.Length;
         float value;
@@ -58,7 +66,6 @@ public abstract class Spell
             float previous = n >= 2 ? table[n - 2] : last;
             value = last + (last - previous) * (float)(level - n);
         }
-        CurrentFactor = value;
         return value;
     }
 
@@ -68,9 +75,16 @@ public abstract class Spell
     /// </summary>
     public float GetTimePerLevel()
     {
+        float time = TimeAt(CurrentLevel);
+        CurrentTime = time;
+        return time;
+    }
+
+    /// <summary>The count-down time of a level, leaving <see cref="CurrentTime"/> as it is (for what a card shows).</summary>
+    public float TimeAt(int level)
+    {
         var table = UpgradeTime;
         int n = table.Length;
-        int level = CurrentLevel;
         if (n == 0) return CurrentTime;
         float time;
         if (level < n) time = table[Math.Max(0, level)];
@@ -81,7 +95,6 @@ public abstract class Spell
             time = last - (previous - last) * (level - n);
             if (time < 1.0f) time = 1.0f;
         }
-        CurrentTime = time;
         return time;
     }
 

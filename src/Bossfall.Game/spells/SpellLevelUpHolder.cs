@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Rendering;
 using Bossfall.Engine.UI;
 
 namespace Bossfall.Game;
@@ -16,6 +17,15 @@ public sealed class SpellLevelUpHolder : Component
     public UIText InfoText = null!;
     public UIImage SpellImage = null!;
     public UIImage BackgroundImage = null!;
+
+    /// <summary>Optional: the "ACTIVE" or "PASSIVE" tag.</summary>
+    public UIText? KindText;
+
+    /// <summary>Optional: what the pick changes, from the spell's own tables.</summary>
+    public UIText? ChangeText;
+
+    /// <summary>Tints of the background for the two kinds, so they tell apart at a glance; unset leaves the tint alone.</summary>
+    public Color? ActiveTint, PassiveTint;
     private Spell? Spell;
     private int currentLevel = 1;
     private bool IsUpgrade;
@@ -43,10 +53,14 @@ public sealed class SpellLevelUpHolder : Component
             if (spell is ActifSpell) BackgroundImage.Sprite = ui.ActiveSpellSprite;
             else if (spell is PassifSpell) BackgroundImage.Sprite = ui.PassifSpellSprite;
         }
+        var tint = spell is ActifSpell ? ActiveTint : spell is PassifSpell ? PassiveTint : null;
+        if (tint is { } color) BackgroundImage.Color = color;
+        if (KindText != null) KindText.Text = SpellCardText.Kind(spell);
+        if (ChangeText != null) ChangeText.Text = SpellCardText.Change(spell, isUpgrade, level);
     }
 
     /// <summary>General format with at most 7 significant digits: 0.5, 20, and 0.15 × 100 reads 15.</summary>
-    internal static string FormatValue(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
+    internal static string FormatValue(float v) => FeedbackFormat.Plain(v);
 
     /// <summary>The card's tap: choose the spell, keep at most one animation and one shield spell, end the level-up.</summary>
     public void SetSpell()

@@ -46,12 +46,22 @@ internal static class LevelUpCardsLayout
             .AddImage(Palette.Purple, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         var icon = card.CreateElement("Icon", Anchor.Top, new Vector2(0, -40), new Vector2(170, 170), new Vector2(0.5f, 1)).AddImage(Palette.Text, null, takesTaps: false);
         icon.PreserveAspect = true;
-        var title = card.CreateElement("Title", Anchor.Center, new Vector2(0, -34), new Vector2(470, 64)).AddText("Spell", 46, Palette.Text);
-        var levelTag = card.CreateElement("Level", Anchor.Center, new Vector2(0, -90), new Vector2(200, 44));
+        var title = card.CreateElement("Title", Anchor.Center, new Vector2(0, 10), new Vector2(470, 60)).AddText("Spell", 44, Palette.Text);
+        var levelTag = card.CreateElement("Level", Anchor.Center, new Vector2(0, -42), new Vector2(200, 42));
         levelTag.AddImage(Palette.Gold, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         var level = levelTag.Object.CreateStretched("Text").AddText("1", 30, Palette.Panel);
-        var info = card.CreateElement("Info", Anchor.Bottom, new Vector2(0, 40), new Vector2(440, 130), new Vector2(0.5f, 0)).AddText("", 32, Palette.TextSoft);
+        // what the pick changes, worked out from the spell's tables, above its description
+        var change = card.CreateElement("Change", Anchor.Center, new Vector2(0, -104), new Vector2(460, 76)).AddText("", 28, Palette.Gold);
+        change.Wrap = true;
+        var info = card.CreateElement("Info", Anchor.Bottom, new Vector2(0, 22), new Vector2(440, 118), new Vector2(0.5f, 0)).AddText("", 26, Palette.TextSoft);
         info.Wrap = true;
+        var kindTag = card.CreateElement("Kind", Anchor.TopRight, new Vector2(-26, -26), new Vector2(150, 40), new Vector2(1, 1));
+        kindTag.AddImage(Palette.Panel.WithAlpha(0.85f), Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
+        var kind = kindTag.Object.CreateStretched("Text").AddText("", 24, Palette.Text);
+        holder.KindText = kind;
+        holder.ChangeText = change;
+        holder.ActiveTint = Palette.Teal;
+        holder.PassiveTint = Palette.Purple;
         holder.TitleText = title;
         holder.LevelText = level;
         holder.InfoText = info;
