@@ -306,9 +306,18 @@ public sealed class World
         _orderVersion = _structureVersion;
         _buildPhysics.Clear(); _buildTick.Clear(); _buildLate.Clear();
         for (int i = 0; i < _roots.Count; i++) CollectOrder(_roots[i]);
-        _physicsOrder = _buildPhysics.ToArray();
-        _tickOrder = _buildTick.ToArray();
-        _lateOrder = _buildLate.ToArray();
+        _physicsOrder = Refill(_physicsOrder, _buildPhysics);
+        _tickOrder = Refill(_tickOrder, _buildTick);
+        _lateOrder = Refill(_lateOrder, _buildLate);
+    }
+
+    // A re-parent or a switch on or off changes the order but not the count: the arrays are refilled in
+    // place then, so moving objects about (a shield leaving its ring) allocates nothing.
+    private static Component[] Refill(Component[] order, List<Component> built)
+    {
+        if (order.Length != built.Count) return built.ToArray();
+        built.CopyTo(order);
+        return order;
     }
 
     private void CollectOrder(SceneObject obj)

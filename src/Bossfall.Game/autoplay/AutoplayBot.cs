@@ -50,6 +50,9 @@ public sealed partial class AutoplayBot
     /// <summary>Whether to take the key on the level-up screen of this level; null lets the style decide.</summary>
     public Func<int, bool>? TakeKeyAtLevel { get; set; }
 
+    /// <summary>A score for an offer card (higher is taken first); null lets the style decide.</summary>
+    public Func<SpellLevelUpHolder, int>? RankCard { get; set; }
+
     /// <summary>Real seconds a person takes to read a screen before tapping it.</summary>
     public float ReactionSeconds { get; set; } = 0.45f;
 
@@ -145,7 +148,7 @@ public sealed partial class AutoplayBot
         if (key && keyButton != null) return keyButton;
         if (_style == AutoplayStyle.Idle || cards.Count == 0)
             return cards.Count > 0 ? cards[0].Object.Get<UIButton>() : keyButton;
-        var best = cards.OrderByDescending(Preference).First();
+        var best = cards.OrderByDescending(RankCard ?? Preference).First();
         return best.Object.Get<UIButton>();
     }
 

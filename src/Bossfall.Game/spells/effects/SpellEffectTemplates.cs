@@ -14,9 +14,9 @@ public static class SpellEffectTemplates
 {
     private static readonly Dictionary<string, Func<Template>> Effects = new(StringComparer.Ordinal)
     {
-        ["meteor"] = () => Strike("Meteor", Color.FromHex("#FF8A3D"), Color.FromHex("#FFE08A"), sky: new Vector3(-10f, 60f, -6f), size: 3.2f),
-        ["shuriken"] = () => Strike("Shuriken", Color.FromHex("#7FD8FF"), Color.FromHex("#E4F7FF"), sky: null, size: 1.6f),
-        ["thunder"] = () => Strike("Thunder", Color.FromHex("#D7B8FF"), Color.FromHex("#FFFFFF"), sky: new Vector3(0f, 70f, 0f), size: 2.2f),
+        ["meteor"] = () => Strike("Meteor", Color.FromHex("#FF8A3D"), Color.FromHex("#FFE08A"), sky: new Vector3(-10f, 60f, -6f), size: 4.2f),
+        ["shuriken"] = () => Strike("Shuriken", Color.FromHex("#7FD8FF"), Color.FromHex("#E4F7FF"), sky: null, size: 2.6f),
+        ["thunder"] = () => Strike("Thunder", Color.FromHex("#D7B8FF"), Color.FromHex("#FFFFFF"), sky: new Vector3(0f, 70f, 0f), size: 3f),
         ["fury"] = () => Glow("Fury Glow", Color.FromHex("#FFB020"), Color.FromHex("#FF5A1F"), height: 9f, radius: 3.2f),
         ["ward"] = () => Glow("Ward Glow", Color.FromHex("#6FD3FF"), Color.FromHex("#3A7BFF"), height: 10f, radius: 4f),
     };
@@ -66,7 +66,7 @@ public static class SpellEffectTemplates
         var glowMaterial = new Material(name + " Body", hot) { Emission = body };
         projectile.CreateMeshChild("Core", Mesh.Sphere, glowMaterial, Vector3.Zero, new Vector3(size));
         var halo = new Material(name + " Halo", body.WithAlpha(0.45f), BlendMode.Transparent) { Emission = body };
-        projectile.CreateMeshChild("Halo", Mesh.Sphere, halo, Vector3.Zero, new Vector3(size * 1.9f));
+        projectile.CreateMeshChild("Halo", Mesh.Sphere, halo, Vector3.Zero, new Vector3(size * 2.2f));
         var trail = projectile.Add<ParticleSystem>();
         trail.Looping = true;
         trail.EmissionRate = 90f;
@@ -86,12 +86,12 @@ public static class SpellEffectTemplates
         impact.Looping = false;
         impact.Duration = 0.2f;
         impact.EmissionRate = 0f;
-        impact.Bursts.Add(new Burst(0f, 60));
+        impact.Bursts.Add(new Burst(0f, 90));
         impact.Shape = EmitterShape.Sphere;
         impact.ShapeRadius = 2f;
         impact.StartLifetime = new FloatRange(0.35f, 0.6f);
         impact.StartSpeed = new FloatRange(12f, 26f);
-        impact.StartSize = new FloatRange(1f, 2.2f);
+        impact.StartSize = new FloatRange(1.6f, 3.4f);
         impact.StartColor = new ColorRange(body, hot);
         impact.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
         impact.Gravity = new Vector3(0f, -18f, 0f);
@@ -118,7 +118,7 @@ public static class SpellEffectTemplates
         flames.ConeAngle = 10f;
         flames.StartLifetime = new FloatRange(0.35f, 0.6f);
         flames.StartSpeed = new FloatRange(6f, 12f);
-        flames.StartSize = new FloatRange(1.6f, 2.8f);
+        flames.StartSize = new FloatRange(2.4f, 4f);
         flames.SizeOverLifetime = new FloatRange(1f, 0.2f);
         flames.StartColor = new ColorRange(light.WithAlpha(0.7f), deep.WithAlpha(0.7f));
         flames.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
@@ -128,7 +128,7 @@ public static class SpellEffectTemplates
 
         var shellObject = root.CreateChild("Shell");
         shellObject.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-        var shellMaterial = new Material(name + " Shell", light.WithAlpha(0.22f), BlendMode.Transparent) { Emission = deep };
+        var shellMaterial = new Material(name + " Shell", light.WithAlpha(0.3f), BlendMode.Transparent) { Emission = deep };
         var shell = shellObject.CreateMeshChild("Body", Mesh.Sphere, shellMaterial, Vector3.Zero, new Vector3(radius * 1.5f, height * 0.62f, radius * 1.5f));
         shell.CastsShadow = false;
         shellObject.Add<PulseGlow>().Amount = 0.07f;
@@ -140,7 +140,7 @@ public static class SpellEffectTemplates
         motes.BoxSize = new Vector3(radius * 2f, height, radius * 2f);
         motes.StartLifetime = new FloatRange(0.4f, 0.7f);
         motes.StartSpeed = new FloatRange(2f, 5f);
-        motes.StartSize = new FloatRange(0.5f, 0.9f);
+        motes.StartSize = new FloatRange(0.9f, 1.5f);
         motes.StartColor = new ColorRange(Color.White, light);
         motes.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
         motes.Space = ParticleSpace.World;
@@ -170,9 +170,9 @@ public static class SpellEffectTemplates
             var shield = shieldObject.Add<ShieldObject>();
 
             var mesh = shieldObject.CreateChild("Mesh");
-            var blade = mesh.CreateMeshChild("Blade", Mesh.Cone, bladeMaterial, Vector3.Zero, new Vector3(1.6f, 3.6f, 0.5f));
+            var blade = mesh.CreateMeshChild("Blade", Mesh.Cone, bladeMaterial, Vector3.Zero, new Vector3(2.6f, 5.2f, 0.9f));
             blade.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            mesh.CreateMeshChild("Wisp", Mesh.Sphere, wispMaterial, Vector3.Zero, new Vector3(2.6f)).CastsShadow = false;
+            mesh.CreateMeshChild("Wisp", Mesh.Sphere, wispMaterial, Vector3.Zero, new Vector3(4f)).CastsShadow = false;
             shield.ShieldObjectMesh = mesh;
 
             var smokeObject = shieldObject.CreateChild("Smoke");
@@ -183,7 +183,7 @@ public static class SpellEffectTemplates
             smoke.ShapeRadius = 0.8f;
             smoke.StartLifetime = new FloatRange(0.3f, 0.5f);
             smoke.StartSpeed = new FloatRange(0.2f, 1f);
-            smoke.StartSize = new FloatRange(0.6f, 1.1f);
+            smoke.StartSize = new FloatRange(1f, 1.8f);
             smoke.StartColor = new ColorRange(glow.WithAlpha(0.8f), body.WithAlpha(0.6f));
             smoke.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
             smoke.Space = ParticleSpace.World;
