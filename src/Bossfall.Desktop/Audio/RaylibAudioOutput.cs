@@ -7,8 +7,11 @@ namespace Bossfall.Desktop.Audio;
 /// <summary>
 /// Plays the bank on raylib's audio device. Every effect is loaded once as a sound with a few aliases
 /// (voices sharing its samples), so quick repeats overlap instead of cutting each other off; the loops
-/// are music streams over WAV images kept in native memory for the life of the output. A cue is a
-/// voice pick, a volume, a pitch and a play: no allocation, no waiting. Switching loops cross-fades.
+/// are music streams over WAV images kept in native memory for the life of the output. Switching loops
+/// cross-fades.
+/// The device's mixer holds a lock while it mixes, and every raylib audio call takes that lock, so the
+/// game's thread makes none: it posts cues to a mailbox and writes the wanted music bed and gain, and a
+/// thread of this output does all the calls (plays, volumes, stream refills) every few milliseconds.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IRunningAudio
 {
@@ -28,10 +31,17 @@ public sealed unsafe class RaylibAudioOutput : IRunningAudio
     private readonly float[] _musicLevel = new float[MusicLoops.Count];
     private readonly float[] _musicVolumeSet = new float[MusicLoops.Count];
     private readonly bool[] _musicPlaying = new bool[MusicLoops.Count];
-    private MusicLoop _current = MusicLoop.None;
-    private float _musicGain;
+    private readonly CueMailbox _mailbox = new();
+    private readonly Thread _thread;
+    private volatile int _wantedMusic = (int)MusicLoop.None;
+    private volatile float _musicGain;
+    private volatile bool _stopping;
+    private int _current = (int)MusicLoop.None;
     private int _hitPitch;
     private bool _disposed;
+
+    /// <summary>How often the audio thread wakes: cues wait at most this long, streams are refilled this often.</summary>
+    public const int PollMilliseconds = 4;
 
     /// <summary>Call with the device open (<see cref="Raylib.IsAudioDeviceReady"/> true).</summary>
     public RaylibAudioOutput(SoundBank bank)
@@ -61,17 +71,44 @@ public sealed unsafe class RaylibAudioOutput : IRunningAudio
                 _music[i] = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, (byte*)memory, size);
             _music[i].Looping = true;
         }
+        _thread = new Thread(Run) { IsBackground = true, Name = "Bossfall audio", Priority = ThreadPriority.AboveNormal };
+        _thread.Start();
     }
 
     public void Play(SoundCue cue, float gain)
     {
         if (_disposed || (uint)cue >= SoundCues.Count) return;
-        int i = (int)cue;
-        var voices = _voices[i];
-        var voice = voices[_nextVoice[i]];
-        _nextVoice[i] = (_nextVoice[i] + 1) % voices.Length;
+        _mailbox.Post((int)cue, gain);
+    }
+
+    public void PlayMusic(MusicLoop loop) => _wantedMusic = (int)loop;
+
+    public void SetMusicGain(float gain) => _musicGain = Math.Clamp(gain, 0f, 1f);
+
+    /// <summary>Nothing to do on the game's thread: the audio thread keeps its own time.</summary>
+    public void Update(float realDeltaSeconds) { }
+
+    private void Run()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (!_stopping)
+        {
+            while (_mailbox.TryTake(out int cue, out float gain)) Start(cue, gain);
+            double now = clock.Elapsed.TotalSeconds;
+            Stream((float)(now - last));
+            last = now;
+            Thread.Sleep(PollMilliseconds);
+        }
+    }
+
+    private void Start(int cue, float gain)
+    {
+        var voices = _voices[cue];
+        var voice = voices[_nextVoice[cue]];
+        _nextVoice[cue] = (_nextVoice[cue] + 1) % voices.Length;
         Raylib.SetSoundVolume(voice, gain);
-        if (cue == SoundCue.Hit)
+        if (cue == (int)SoundCue.Hit)
         {
             Raylib.SetSoundPitch(voice, HitPitches[_hitPitch]);
             _hitPitch = (_hitPitch + 1) % HitPitches.Length;
@@ -79,41 +116,36 @@ public sealed unsafe class RaylibAudioOutput : IRunningAudio
         Raylib.PlaySound(voice);
     }
 
-    public void PlayMusic(MusicLoop loop)
+    private void Stream(float elapsed)
     {
-        if (_disposed || loop == _current) return;
-        _current = loop;
-        if (loop == MusicLoop.None) return;
-        int i = (int)loop;
-        if (!_musicPlaying[i])
+        int wanted = _wantedMusic;
+        if (wanted != _current)
         {
-            // a bed that comes back starts from its top, faded in
-            Raylib.SeekMusicStream(_music[i], 0f);
-            Raylib.SetMusicVolume(_music[i], 0f);
-            _musicVolumeSet[i] = 0f;
-            Raylib.PlayMusicStream(_music[i]);
-            _musicPlaying[i] = true;
+            _current = wanted;
+            if (wanted >= 0 && !_musicPlaying[wanted])
+            {
+                // a bed that comes back starts from its top, faded in
+                Raylib.SeekMusicStream(_music[wanted], 0f);
+                Raylib.SetMusicVolume(_music[wanted], 0f);
+                _musicVolumeSet[wanted] = 0f;
+                Raylib.PlayMusicStream(_music[wanted]);
+                _musicPlaying[wanted] = true;
+            }
         }
-    }
-
-    public void SetMusicGain(float gain) => _musicGain = Math.Clamp(gain, 0f, 1f);
-
-    public void Update(float realDeltaSeconds)
-    {
-        if (_disposed) return;
-        float step = Math.Clamp(realDeltaSeconds, 0f, 0.25f) / CrossFadeSeconds;
+        float step = Math.Clamp(elapsed, 0f, 0.25f) / CrossFadeSeconds;
+        float gain = _musicGain;
         for (int i = 0; i < _music.Length; i++)
         {
             if (!_musicPlaying[i]) continue;
-            bool wanted = (int)_current == i;
-            _musicLevel[i] = Math.Clamp(_musicLevel[i] + (wanted ? step : -step), 0f, 1f);
-            if (!wanted && _musicLevel[i] <= 0f)
+            bool isWanted = _current == i;
+            _musicLevel[i] = Math.Clamp(_musicLevel[i] + (isWanted ? step : -step), 0f, 1f);
+            if (!isWanted && _musicLevel[i] <= 0f)
             {
                 Raylib.StopMusicStream(_music[i]);
                 _musicPlaying[i] = false;
                 continue;
             }
-            float volume = _musicLevel[i] * _musicGain;
+            float volume = _musicLevel[i] * gain;
             if (volume != _musicVolumeSet[i])
             {
                 Raylib.SetMusicVolume(_music[i], volume);
@@ -128,6 +160,8 @@ public sealed unsafe class RaylibAudioOutput : IRunningAudio
     {
         if (_disposed) return;
         _disposed = true;
+        _stopping = true;
+        _thread.Join();
         for (int i = 0; i < _music.Length; i++)
         {
             Raylib.UnloadMusicStream(_music[i]);
