@@ -79,6 +79,7 @@ public sealed class FrameInput
         }
         input.SetPointer(Pointer, PointerHeld);
         input.RawAxes = Axes;
+        input.HasFocus = Focused;
         // a window that lost focus hears no releases: let everything go rather than keep steering
         if (!Focused) input.ReleaseAll();
     }

@@ -46,6 +46,13 @@ internal sealed class RaylibRawInput : IRawInputSource
             into.Add(InputEvent.KeyChange(game, now));
         }
 
+        // a gamepad's Start asks for the pause as Esc does
+        if (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight) && !_down[(int)Key.Escape])
+        {
+            into.Add(InputEvent.KeyChange(Key.Escape, true));
+            into.Add(InputEvent.KeyChange(Key.Escape, false));
+        }
+
         if (MouseButtonHook.TryDrain(into)) return;
         bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (button != _buttonDown)

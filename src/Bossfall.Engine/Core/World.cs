@@ -264,21 +264,31 @@ public sealed class World
         Lifecycle.RunPendingBegins();
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeTick();
         RefreshOrder();
-        RunHooks(_tickOrder, Hooks.Tick);
-
-        Scheduler.Run();
-        Tweens.Advance();
+        // a held clock (the pause) runs no game hooks: only the screens answer
+        bool held = Clock.Held;
+        if (!held)
+        {
+            RunHooks(_tickOrder, Hooks.Tick);
+            Scheduler.Run();
+            Tweens.Advance();
+        }
         for (int i = 0; i < _systems.Count; i++) _systems[i].Animate();
         for (int i = 0; i < _systems.Count; i++) _systems[i].UpdateCameras();
 
         RefreshOrder();
-        RunHooks(_lateOrder, Hooks.LateTick);
+        if (!held) RunHooks(_lateOrder, Hooks.LateTick);
 
         Renderer?.Render(this);
 
         Lifecycle.ProcessDestroys();
         Scenes.ProcessEndOfFrame();
+        if (_quitRequested) Quit();
     }
+
+    private bool _quitRequested;
+
+    /// <summary>Quits once the frame in progress has ended.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     private void RunHooks(Component[] order, Hooks hook)
     {

@@ -47,6 +47,9 @@ public sealed class InputState
         _rawPointerDown = down;
     }
 
+    /// <summary>Whether the window has the keyboard focus; the front end writes it every frame (headless stays true).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Steering from keys or a gamepad stick, each in -1..1; fed to the joystick.</summary>
     public Vector2 RawAxes { get; set; }
 

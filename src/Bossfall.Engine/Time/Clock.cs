@@ -33,6 +33,13 @@ public sealed class Clock
     }
 
     /// <summary>
+    /// The player's pause: while held, a frame counts no time at all, neither game nor real, so every
+    /// count-down (real-time ones too) waits where it is. The time scale is left as it was, so a hold
+    /// over a screen that set it (a heal offer, a level-up) gives that screen back unchanged.
+    /// </summary>
+    public bool Held { get; set; }
+
+    /// <summary>
     /// Frames per second the game asks the front end to pace itself at; 0 leaves pacing to the front end.
     /// A bad value counts as 0.
     /// </summary>
@@ -83,6 +90,7 @@ public sealed class Clock
             realDelta = 0;
         }
         if (realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
+        if (Held) realDelta = 0;
         if (_sceneStarting)
         {
             _sceneStarting = false;
@@ -119,6 +127,7 @@ public sealed class Clock
     {
         SceneTime = 0;
         _sceneStarting = true;
+        Held = false; // a pause belongs to the scene it was made in
     }
 
     private bool _sceneStarting;

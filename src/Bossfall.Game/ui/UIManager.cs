@@ -95,6 +95,7 @@ public sealed class UIManager : SingletonMB<UIManager>
         StartHealTimer();
         HideJoystickScreen();
         HealScreen.SetActive(true);
+        CloseSettingsDropDown();
     }
 
     private void StartHealTimer()
@@ -161,6 +162,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     public void ShowLevelUpScreen()
     {
         LevelUpScreen.SetActive(true);
+        CloseSettingsDropDown();
         ChapterScreen.SetActive(false);
         SettingsScreen.SetActive(false);
     }
@@ -223,6 +225,17 @@ public sealed class UIManager : SingletonMB<UIManager>
     {
         Leveling.TimeScaleSetter();
         HelpPanelObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The drop-down never stays open beside a modal screen (the heal offer, the level-up, the pause).
+    /// Its animator stands still at time scale 0, so the panel is also hidden at once.
+    /// </summary>
+    public void CloseSettingsDropDown()
+    {
+        if (SettingsPanel.SettingsAnimator == null) return;
+        SettingsPanel.HideSettings();
+        SettingsScreen.FindChild("Drop Down")?.SetActive(false);
     }
 
     public void ShowSettingPanel() => SettingsPanel.SettingsButton();

@@ -40,11 +40,8 @@ public sealed class MonkeyTests : WorldScope
     [InlineData(4)]
     public void Random_play_from_the_start_screen_keeps_the_game_sound(int seed)
     {
-        var world = NewWorld((ulong)seed);
+        var world = Open((ulong)seed);
         var ui = world.GetSystem<UiSystem>();
-        ui.ScreenSize = ScreenSizes[0];
-        SceneList.Register(world.Scenes, new GameData());
-        world.Scenes.LoadNow(0);
 
         var rng = new Random(seed);
         var buttons = new List<UIButton>();
@@ -102,6 +99,16 @@ public sealed class MonkeyTests : WorldScope
             world.Step(Frame);
 
             string where = $"seed {seed}, frame {frame}, scene {world.Scenes.ActiveIndex}";
+            if (world.HasQuit)
+            {
+                // the game closes only through the pause menu's confirmed quit; the monkey starts it again
+                Assert.Equal(new[] { "'Yes'" }, tapped);
+                world = Open((ulong)seed + (ulong)frame);
+                ui = world.GetSystem<UiSystem>();
+                watched.Clear();
+                shownBefore.Clear();
+                continue;
+            }
             float scale = world.Clock.TimeScale;
             Assert.True(float.IsFinite(scale) && scale >= 0f && scale <= 1f, $"time scale {scale} at {where}");
             CheckShownNumbers(world, texts, images, where);
@@ -115,6 +122,15 @@ public sealed class MonkeyTests : WorldScope
             stuckFor = fighting || buttons.Count > 0 ? 0 : stuckFor + 1;
             Assert.True(stuckFor < StuckFrames, $"no fight and no button to tap for 30 s at {where}");
         }
+    }
+
+    private World Open(ulong seed)
+    {
+        var world = NewWorld(seed);
+        world.GetSystem<UiSystem>().ScreenSize = ScreenSizes[0];
+        SceneList.Register(world.Scenes, new GameData());
+        world.Scenes.LoadNow(0);
+        return world;
     }
 
     /// <summary>Counts every tap that reaches a button's handlers, buttons made since the last frame included.</summary>

@@ -22,6 +22,7 @@ internal static class ChapterScreens
         public required UIDebuggerManager Texts;
         public required SceneObject CoinIconParent;
         public required SceneObject TextParent;
+        public required PauseMenu Pause;
     }
 
     public static Built Build(World world)
@@ -29,6 +30,7 @@ internal static class ChapterScreens
         var root = world.Create("Screen Canvas");
         root.AddScreenCanvas(Reference, matchHeight: 0.5f);
         var ui = root.Add<UIManager>();
+        var pause = PauseLayout.Build(world, root);
 
         HudLayout.Build(root, ui);
         // flying coin icons and floating texts sit under the modal screens, which cover them while paused
@@ -40,7 +42,9 @@ internal static class ChapterScreens
         ui.StartPanel = StartLayout.Build(root, ui);
         // the gear sits above the start screen's tap-anywhere panel (a tap on it opens the settings and
         // starts nothing) and under every modal screen that follows
+        PauseLayout.BuildButton(root, pause);
         SettingsLayout.Build(root, ui);
+        PauseLayout.AddDropDownCloser(ui);
         ui.ThemePanel = ThemeCardsLayout.Build(root, ui);
         ui.HealScreen = HealOfferLayout.Build(root, ui);
         ui.LevelUpScreen = LevelUpCardsLayout.Build(root, ui);
@@ -49,6 +53,6 @@ internal static class ChapterScreens
         ui.LevelFailedPanel = EndPanelLayout.Build(root, "Lose Panel", "DEFEATED", "Walk, grab gold and heal in time.", "RETRY", Palette.Red, ui.RetryLevelClicked);
 
         FloatingTextLayout.BuildBigKey(root, ui);
-        return new Built { Canvas = root, Manager = ui, Texts = texts, CoinIconParent = iconParent, TextParent = textParent };
+        return new Built { Canvas = root, Manager = ui, Texts = texts, CoinIconParent = iconParent, TextParent = textParent, Pause = pause };
     }
 }

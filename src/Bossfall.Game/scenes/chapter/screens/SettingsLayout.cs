@@ -8,7 +8,7 @@ using static Bossfall.Engine.UI.UiFactory;
 
 namespace Bossfall.Game.Scenes;
 
-/// <summary>The settings button in the top-right corner (Esc taps it) and the drop-down it opens, with the haptics and sound switches and the volumes.</summary>
+/// <summary>The settings button in the top-right corner and the drop-down it opens, with the haptics and sound switches and the volumes.</summary>
 internal static class SettingsLayout
 {
     public static void Build(SceneObject root, UIManager ui)
@@ -18,7 +18,6 @@ internal static class SettingsLayout
         var gear = screen.Object.CreateButton("Settings Button", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Palette.Panel, Sprite.Icon(IconShape.RoundedRect));
         gear.Object.CreateElement("Gear", Anchor.Center, Vector2.Zero, new Vector2(58, 58)).AddImage(Palette.Text, Sprite.Icon(IconShape.Gear), takesTaps: false);
         gear.OnTap(ui.ShowSettingPanel);
-        gear.Shortcut = Key.Escape;
 
         // the drop-down opens leftwards from the corner: haptics and the sound switch, then the three volumes
         var dropDown = screen.Object.CreateElement("Drop Down", Anchor.BottomRight, new Vector2(0, -16), new Vector2(DropDownWidth, DropDownHeight), new Vector2(1, 1), active: false);
