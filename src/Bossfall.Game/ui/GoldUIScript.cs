@@ -18,12 +18,25 @@ public sealed class GoldUIScript : Component
         var target = UIManager.GoldText.Transform.Position;
         var t = Transform;
         t.Position = VectorMath.MoveTowards(t.Position, target, speed * Clock.DeltaTime);
-        if (Vector3.Distance(t.Position, target) < 3f)
-        {
-            Pooler.Instance!.DespawnObjectFromPool("GoldUI", Object);
-            var hero = HeroManager.Instance!;
-            hero.Gold += 1;
-            hero.UpdateGoldUI();
-        }
+        if (Vector3.Distance(t.Position, target) < 3f) Arrive();
+    }
+
+    /// <summary>Back to the pool, and the coin it carries is counted.</summary>
+    public void Arrive()
+    {
+        Pooler.Instance!.DespawnObjectFromPool("GoldUI", Object);
+        var hero = HeroManager.Instance!;
+        hero.Gold += 1;
+        hero.UpdateGoldUI();
+    }
+
+    /// <summary>
+    /// Every icon still in flight arrives at once. The end panels call it: the game stops under the
+    /// lose panel, and an icon caught mid-flight would hang there, frozen over the panel.
+    /// </summary>
+    public static void LandAll(World world)
+    {
+        foreach (var icon in world.FindAll<GoldUIScript>())
+            if (icon.Object.ActiveInHierarchy) icon.Arrive();
     }
 }

@@ -245,6 +245,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>The chapter is won: the win panel fades in over a running game and the rotator stops.</summary>
     public void ShowWinPanel()
     {
+        GoldUIScript.LandAll(World);
         ChapterScreen.SetActive(false);
         JoystickPanel.SetActive(false);
         LevelClearPanel.Object.SetActive(true);
@@ -262,6 +263,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>The hero is dead: the lose panel fades in, then the game stands still under it.</summary>
     public void ShowLosePanel()
     {
+        GoldUIScript.LandAll(World);
         ChapterScreen.SetActive(false);
         JoystickPanel.SetActive(false);
         LevelFailedPanel.Object.SetActive(true);
@@ -269,7 +271,11 @@ public sealed class UIManager : SingletonMB<UIManager>
         var panel = LevelFailedPanel;
         panel.TweenFloat(() => panel.Alpha, v => panel.Alpha = v, 1f, 1f)
             .SetEase(Ease.Linear)
-            .OnComplete(() => Leveling.TimeScaleSetter());
+            .OnComplete(() =>
+            {
+                GoldUIScript.LandAll(World); // coins picked up while the panel faded in
+                Leveling.TimeScaleSetter();
+            });
     }
 
     // the jingle plays over the screens' music bed

@@ -103,6 +103,29 @@ public sealed class ScreensTests : WorldScope
     }
 
     [Fact]
+    public void Coin_icons_still_flying_when_the_lose_panel_comes_land_and_count_instead_of_freezing_over_it()
+    {
+        var w = Chapter();
+        Enter("first tap");
+        Enter("theme chosen");
+        Run(w, 0.5f);
+        int gold = Hero.Gold;
+        var icons = Enumerable.Range(0, 3).Select(_ => PoolSpawner.Instance!.UpdateGoldDebug(System.Numerics.Vector3.Zero)!).ToList();
+        foreach (var icon in icons)
+        {
+            icon.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            icon.Get<GoldUIScript>()!.speed = 1f; // far from arriving on its own
+        }
+
+        Ui.ShowLosePanel();
+        Run(w, 2.5f);
+
+        Assert.Equal(0f, w.Clock.TimeScale); // the game stands still under the panel
+        Assert.All(icons, icon => Assert.False(icon.ActiveSelf));
+        Assert.Equal(gold + 3, Hero.Gold);
+    }
+
+    [Fact]
     public void A_tap_on_the_settings_gear_over_the_start_screen_opens_the_settings_and_starts_nothing()
     {
         var w = Chapter();
