@@ -36,8 +36,7 @@ public static class CrashReporter
         catch (Exception e) when (e is not OutOfMemoryException and not Game.DataFileException)
         {
             var rec = recorder();
-            try { rec?.Finish(summary: null); }
-            catch (IOException) { /* the recording stays cut; the crash log matters more */ }
+            rec?.Finish(summary: null);
             var path = Write(e, options, rec, frame(), folder ?? DefaultFolder());
             errors.WriteLine(path != null
                 ? $"{GameCommandLine.ProgramName}: the game stopped on an unexpected fault ({e.GetType().Name}: {OneLine(e.Message)}). A crash log was written to {path}"

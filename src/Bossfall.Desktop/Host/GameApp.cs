@@ -84,6 +84,7 @@ public static class GameApp
                 Console.Error.WriteLine(recordError);
                 return ExitCodes.BadArguments;
             }
+            recorder.Warn = session.World.Log.Warning;
         }
         using (recorder)
         {

@@ -156,6 +156,22 @@ public sealed class ReplayTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_recording_that_can_no_longer_be_written_warns_once_and_the_run_goes_on()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs a device that is always full");
+        var session = Session(new RunOptions { Headless = true, Autoplay = AutoplayMode.Play, Seed = 7, Seconds = 10 });
+        var warnings = new List<string>();
+        var output = new StringWriter();
+        using (var recorder = ReplayRecorder.Open("/dev/full", ReplayHeader.Of(session), out _)!)
+        {
+            recorder.Warn = warnings.Add;
+            Assert.Equal(ExitCodes.Ok, new FrameLoop(session, new NullBackend()) { Recorder = recorder }.Run(output, TextWriter.Null));
+        }
+        Assert.StartsWith("result=", output.ToString());
+        Assert.Contains("/dev/full", Assert.Single(warnings));
+    }
+
+    [SkippableFact]
     public void A_recorded_windowed_run_replays_headless_to_the_same_line()
     {
         var why = DisplayProbe.WhyNoDisplay();

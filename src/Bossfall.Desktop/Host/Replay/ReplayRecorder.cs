@@ -34,6 +34,18 @@ public sealed class ReplayRecorder : IDisposable
 
     public string Path { get; private init; } = string.Empty;
 
+    /// <summary>Told once when the file can no longer be written; the run goes on without its recording.</summary>
+    public Action<string>? Warn { get; set; }
+
+    private bool _warned;
+
+    private void CheckWriter()
+    {
+        if (_writer.Failure == null || _warned) return;
+        _warned = true;
+        Warn?.Invoke($"the recording '{Path}' stopped at frame {_written} ({_writer.Failure}); the game goes on without it.");
+    }
+
     /// <summary>Opens the file for writing, or explains in one line why it cannot be.</summary>
     public static ReplayRecorder? Open(string path, ReplayHeader header, out string? error)
     {
@@ -61,6 +73,7 @@ public sealed class ReplayRecorder : IDisposable
         Array.Copy(_line, _recent[slot], kept);
         _recentLength[slot] = kept;
         _written++;
+        CheckWriter();
     }
 
     /// <summary>The state's fingerprint after frame <paramref name="frame"/> (counted from 0).</summary>
@@ -76,6 +89,7 @@ public sealed class ReplayRecorder : IDisposable
         _writer.Write(text[..(4 + a + b)]);
         // a crash later still leaves everything up to here on disk
         _writer.Flush();
+        CheckWriter();
     }
 
     /// <summary>Closes the recording; a file without this end line is a cut one.</summary>
@@ -86,6 +100,7 @@ public sealed class ReplayRecorder : IDisposable
         if (summary != null) _writer.Write("summary " + summary + "\n");
         _writer.Write("end " + _written.ToString(CultureInfo.InvariantCulture) + "\n");
         _writer.Flush();
+        CheckWriter();
     }
 
     /// <summary>The last frames' lines, oldest first, for a crash log.</summary>
@@ -101,7 +116,6 @@ public sealed class ReplayRecorder : IDisposable
 
     public void Dispose()
     {
-        try { _writer.Dispose(); }
-        catch (IOException) { /* the disk went away: the recording is cut, the run's result stands */ }
+        _writer.Dispose();
     }
 }

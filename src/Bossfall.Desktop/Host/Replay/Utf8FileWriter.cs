@@ -17,8 +17,12 @@ internal sealed class Utf8FileWriter : IDisposable
     public Utf8FileWriter(string path) =>
         _file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.Read);
 
+    /// <summary>Why writing stopped (a full disk, a removed drive); null while it works. Later writes are dropped.</summary>
+    public string? Failure { get; private set; }
+
     public void Write(ReadOnlySpan<char> text)
     {
+        if (Failure != null) return;
         while (text.Length > 0)
         {
             int take = Math.Min(text.Length, 1024);
@@ -33,15 +37,22 @@ internal sealed class Utf8FileWriter : IDisposable
 
     public void Flush()
     {
-        if (_used == 0) return;
-        RandomAccess.Write(_file, _buffer.AsSpan(0, _used), _offset);
-        _offset += _used;
+        if (_used == 0 || Failure != null) return;
+        try
+        {
+            RandomAccess.Write(_file, _buffer.AsSpan(0, _used), _offset);
+            _offset += _used;
+        }
+        catch (IOException e)
+        {
+            Failure = e.Message;
+        }
         _used = 0;
     }
 
     public void Dispose()
     {
-        try { Flush(); }
-        finally { _file.Dispose(); }
+        Flush();
+        _file.Dispose();
     }
 }
