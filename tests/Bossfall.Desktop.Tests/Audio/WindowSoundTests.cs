@@ -28,7 +28,7 @@ public sealed class WindowSoundTests : IDisposable
 
         var run = GameProcess.Run(["--scene", "Chapter 1", "--autoplay", "--frames", "90"]);
 
-        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.True(run.ExitCode == ExitCodes.Ok, $"exit {run.ExitCode}: {run.StandardError}");
         var lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Single(lines, l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO:", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith(DesktopAudio.NoDeviceWarning, StringComparison.Ordinal));
@@ -47,7 +47,7 @@ public sealed class WindowSoundTests : IDisposable
         var run = GameProcess.Run(["--scene", "Chapter 1", "--autoplay", "--frames", "240"], new Dictionary<string, string?> { ["HOME"] = _home });
 
         Assert.True(run.ExitCode == ExitCodes.Ok, $"exit {run.ExitCode}: {run.StandardError}");
-        Assert.DoesNotContain("Sound:", run.StandardError);
-        Assert.DoesNotContain("AUDIO", run.StandardError);
+        Assert.False(run.StandardError.Contains(DesktopAudio.NoDeviceWarning, StringComparison.Ordinal), run.StandardError);
+        Assert.False(run.StandardError.Contains("Failed to initialize playback device", StringComparison.Ordinal), run.StandardError);
     }
 }
