@@ -23,7 +23,7 @@ public static class SpellEffectTemplates
 
     private static readonly Dictionary<string, Func<int, Template>> Rings = new(StringComparer.Ordinal)
     {
-        ["blades"] = n => Ring("Blade Ring", n, Color.FromHex("#C9F2FF"), Color.FromHex("#7FD8FF")),
+        ["blades"] = n => Ring("Blade Ring", n, Color.FromHex("#9FF7FF"), Color.FromHex("#22C8FF")),
     };
 
     public static IEnumerable<string> EffectNames => Effects.Keys;
@@ -157,8 +157,12 @@ public static class SpellEffectTemplates
         var root = new SceneObject(name, active: false);
         var ring = root.Add<ShieldRotator>();
         ring.RotationSpeed = 150f;
-        var bladeMaterial = new Material(name + " Blade", body) { Emission = glow * 0.8f };
-        var wispMaterial = new Material(name + " Wisp", glow.WithAlpha(0.35f), BlendMode.Transparent) { Emission = glow };
+        var bladeMaterial = new Material(name + " Blade", body) { Emission = glow };
+        var wispMaterial = new Material(name + " Wisp", glow.WithAlpha(0.45f), BlendMode.Transparent) { Emission = glow };
+        // a faint band along the shields' path, so the ring reads as a ring from the camera's height
+        var bandMaterial = new Material(name + " Band", glow.WithAlpha(0.22f), BlendMode.Transparent) { Emission = glow * 0.6f };
+        var band = root.CreateMeshChild("Band", Mesh.Torus, bandMaterial, Vector3.Zero, new Vector3(RingRadius / 0.4f, 2f, RingRadius / 0.4f));
+        band.CastsShadow = false;
         int n = Math.Max(1, shields);
         for (int i = 0; i < n; i++)
         {
