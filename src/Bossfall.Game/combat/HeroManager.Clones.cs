@@ -76,7 +76,8 @@ public partial class HeroManager
     /// </summary>
     public Transform GetClonePosition()
     {
-        if (ActivatedClones.Count < MaxFiguresBeforeSwap) return ClonesPos[ActivatedClones.Count];
+        // a scene with fewer places than that swaps as soon as they are all taken
+        if (ActivatedClones.Count < Math.Min(MaxFiguresBeforeSwap, ClonesPos.Length)) return ClonesPos[ActivatedClones.Count];
         var oldest = ActivatedClones[0];
         oldest.Object.SetActive(false);
         ActivatedClones.RemoveAt(0);

@@ -107,4 +107,18 @@ public sealed class HeroFigureTests : WorldScope
         // the summary's "most at once": three clones before the helpers came, two helpers at the end
         Assert.Equal((3, 2), (s.Hero.MostClones, s.Hero.MostHelpers));
     }
+
+    [Fact]
+    public void With_only_two_places_the_third_figure_already_takes_the_oldest_one_s_place()
+    {
+        var s = Fight(places: 2, waitingClones: 2);
+        s.Hero.ActiveClone(2);
+        s.Hero.SetClones();
+        var oldest = s.Hero.ActivatedClones[0];
+
+        var place = s.Hero.GetClonePosition();
+
+        Assert.Same(s.Hero.ClonesPos[0], place);
+        Assert.False(oldest.Object.ActiveSelf);
+    }
 }
