@@ -37,11 +37,11 @@ public static class GameCommandLine
         var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (default: index 0).", HelpName = "NAME|INDEX" };
         var autoplay = new Option<string?>("--autoplay")
         {
-            Description = "Let a bot play; 'idle' makes it stand still.",
-            HelpName = "idle",
+            Description = "Let a bot play; 'idle' makes it stand still, 'novice' plays like a new player, 'noheal' never buys a heal, 'randomcards' picks cards at random.",
+            HelpName = "MODE",
             Arity = ArgumentArity.ZeroOrOne,
         };
-        autoplay.AcceptOnlyFromAmong("idle");
+        autoplay.AcceptOnlyFromAmong(AutoplayModes.Names);
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame of a run bounded by --frames or --seconds as a PNG file.", HelpName = "FILE" };
         var windowed = new Option<(int W, int H)?>("--windowed")
         {
@@ -62,6 +62,8 @@ public static class GameCommandLine
         {
             headless, frames, seconds, seed, scene, autoplay, screenshot, windowed, stats, dev, verbose, record, replay, exportSounds,
         };
+        var balance = new Balance.BalanceFlags();
+        foreach (var flag in balance.All) root.Options.Add(flag);
 
         var result = root.Parse(args);
         // help, version and the parser's own directives answer with text and run nothing
@@ -81,8 +83,7 @@ public static class GameCommandLine
             Seconds = result.GetValue(seconds),
             Seed = result.GetValue(seed) ?? 1,
             Scene = result.GetValue(scene),
-            Autoplay = result.GetResult(autoplay) == null ? AutoplayMode.Off
-                : result.GetValue(autoplay) == "idle" ? AutoplayMode.Idle : AutoplayMode.Play,
+            Autoplay = result.GetResult(autoplay) == null ? AutoplayMode.Off : AutoplayModes.FromName(result.GetValue(autoplay)),
             ScreenshotPath = result.GetValue(screenshot),
             WindowWidth = result.GetValue(windowed)?.W ?? RunOptions.DefaultWidth,
             WindowHeight = result.GetValue(windowed)?.H ?? RunOptions.DefaultHeight,
@@ -92,7 +93,9 @@ public static class GameCommandLine
             RecordPath = result.GetValue(record),
             ReplayPath = result.GetValue(replay),
             ExportSoundsDirectory = result.GetValue(exportSounds),
+            BalanceReport = balance.Read(result, out var balanceError),
         };
+        if (balanceError != null) return CommandLineOutcome.Fail($"{ProgramName}: {balanceError} Use --help to see the flags.");
 
         if (options.ExportSoundsDirectory is { Length: 0 })
             return CommandLineOutcome.Fail($"{ProgramName}: --export-sounds needs a folder to write the WAV files into. Use --help to see the flags.");

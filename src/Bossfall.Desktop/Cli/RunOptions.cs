@@ -1,7 +1,10 @@
 namespace Bossfall.Desktop.Cli;
 
-/// <summary>How the bot plays, once it exists: not at all, the whole game, or standing still.</summary>
-public enum AutoplayMode { Off, Play, Idle }
+/// <summary>
+/// How the bot plays: not at all, the whole game, standing still, or as one of the kinds of player the
+/// balance report compares (a novice, one who never heals, one who picks cards at random).
+/// </summary>
+public enum AutoplayMode { Off, Play, Idle, Novice, NoHeal, RandomCards }
 
 /// <summary>Everything the command line decides about one run.</summary>
 public sealed record RunOptions
@@ -46,6 +49,9 @@ public sealed record RunOptions
 
     /// <summary>Write the synthesised sounds as WAV files into this folder and exit, instead of running.</summary>
     public string? ExportSoundsDirectory { get; init; }
+
+    /// <summary>Play the balance report instead of one game (--balance-report N).</summary>
+    public Balance.BalanceRequest? BalanceReport { get; init; }
 
     /// <summary>A run that ends on its own, by frames, seconds or the end of the replayed recording.</summary>
     public bool IsBounded => Frames.HasValue || Seconds.HasValue || ReplayPath != null;

@@ -38,6 +38,7 @@ public static class GameApp
     private static int RunGame(RunOptions options)
     {
         if (options.ExportSoundsDirectory is { } soundsDir) return Audio.SoundExportCommand.Run(soundsDir);
+        if (options.BalanceReport is { } report) return Balance.BalanceCommand.Run(report, Console.Out, Console.Error);
 
         ReplayPlayer? player = null;
         if (options.ReplayPath != null)

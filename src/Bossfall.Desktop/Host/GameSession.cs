@@ -22,7 +22,7 @@ public sealed class GameSession
         SceneIndex = sceneIndex;
         Options = options;
         if (options.Autoplay != AutoplayMode.Off)
-            Bot = new AutoplayBot(options.Autoplay == AutoplayMode.Idle ? AutoplayStyle.Idle : AutoplayStyle.Sensible, unchecked((int)options.Seed));
+            Bot = new AutoplayBot(AutoplayModes.StyleOf(options.Autoplay), unchecked((int)options.Seed));
     }
 
     /// <summary>The bot that plays when --autoplay asked for one; it writes input before every frame.</summary>

@@ -12,6 +12,12 @@ public enum AutoplayStyle
     Sensible,
     /// <summary>Taps through the screens but never moves, lets every heal offer run out and always takes the first card.</summary>
     Idle,
+    /// <summary>A new player: reacts late, steers unsteadily, overlooks pickups, takes the first card, buys a heal only when its offer is half gone.</summary>
+    Novice,
+    /// <summary>The sensible bot that never buys a heal.</summary>
+    NoHeal,
+    /// <summary>The sensible bot that picks one of the cards on offer at random and never takes a key.</summary>
+    RandomCards,
 }
 
 public enum AutoplayOutcome { Playing, Won, Lost }
@@ -34,6 +40,9 @@ public sealed partial class AutoplayBot
     {
         _style = style;
         _choices = new Random(seed);
+        // the other players' own draws come from a source of their own, so the sensible bot's game stays as it was
+        _whims = new Random(unchecked(seed * 7919 + 17));
+        _lag = DrawLag();
     }
 
     public AutoplayOutcome Outcome { get; private set; }
@@ -92,13 +101,18 @@ public sealed partial class AutoplayBot
                 _screenSeenAt = world.Clock.RealTime;
                 if (screen == ui.HealScreen) HealOffers++;
             }
-            if (world.Clock.RealTime - _screenSeenAt < ReactionSeconds) return;
+            if (world.Clock.RealTime - _screenSeenAt < ReactionSeconds + ScreenLateness()) return;
             var button = ChooseButton(ui, screen);
             if (button != null && Tap(world, button)) _screenSeen = null;
             return;
         }
         _screenSeen = null;
-        input.RawAxes = _style == AutoplayStyle.Idle ? Vector2.Zero : Steer(world);
+        input.RawAxes = _style switch
+        {
+            AutoplayStyle.Idle => Vector2.Zero,
+            AutoplayStyle.Novice => SteerLate(world),
+            _ => Steer(world),
+        };
     }
 
     private static AutoplayOutcome ReadOutcome(UIManager ui)
@@ -128,14 +142,17 @@ public sealed partial class AutoplayBot
         }
         if (screen == ui.HealScreen)
         {
-            bool buy = AcceptHealOffer?.Invoke(HealOffers - 1) ?? _style != AutoplayStyle.Idle;
+            bool buy = AcceptHealOffer?.Invoke(HealOffers - 1) ?? BuysHealNow(ui);
             return buy ? Buttons(screen).FirstOrDefault() : null;
         }
         if (screen == ui.LevelUpScreen) return ChooseOffer(ui, screen);
         return null;
     }
 
-    /// <summary>Idle takes the first card; the sensible bot takes a key now and then and otherwise the card it likes best.</summary>
+    /// <summary>
+    /// Idle and the novice take the first card; random cards takes any card; the sensible bot and no-heal
+    /// take a key now and then and otherwise the card they like best.
+    /// </summary>
     private UIButton? ChooseOffer(UIManager ui, SceneObject screen)
     {
         var cards = _cards;
@@ -144,10 +161,11 @@ public sealed partial class AutoplayBot
             if (holder.OfferedSpell != null) cards.Add(holder);
         var keyButton = Buttons(screen).FirstOrDefault(b => b.Object.Get<SpellLevelUpHolder>() == null);
         int level = LevelingManager.In(ui.World)?.CurrentLevel ?? 0;
-        bool key = TakeKeyAtLevel?.Invoke(level) ?? (_style == AutoplayStyle.Sensible && KeyBeatsCards(ui.World, cards));
+        bool key = TakeKeyAtLevel?.Invoke(level) ?? (WeighsKeys && KeyBeatsCards(ui.World, cards));
         if (key && keyButton != null) return keyButton;
-        if (_style == AutoplayStyle.Idle || cards.Count == 0)
+        if (TakesFirstCard || cards.Count == 0)
             return cards.Count > 0 ? cards[0].Object.Get<UIButton>() : keyButton;
+        if (_style == AutoplayStyle.RandomCards) return cards[_whims.Next(cards.Count)].Object.Get<UIButton>();
         var best = cards.OrderByDescending(RankCard ?? Preference).First();
         return best.Object.Get<UIButton>();
     }
@@ -215,6 +233,7 @@ public sealed partial class AutoplayBot
         {
             if (pickup.Object.Tag != StaticHolder.CollectableTag) continue;
             if (pickup == _abandoned && now < _abandonedUntil) continue;
+            if (!Notices(pickup, now)) continue;
             var at = pickup.Transform.Position;
             if (at.X < min.X || at.X > max.X || at.Z < min.Z || at.Z > max.Z) continue;
             float d = Flat(at - me).Length();
