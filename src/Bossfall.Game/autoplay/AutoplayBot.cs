@@ -42,7 +42,7 @@ public sealed partial class AutoplayBot
         _choices = new Random(seed);
         // the other players' own draws come from a source of their own, so the sensible bot's game stays as it was
         _whims = new Random(unchecked(seed * 7919 + 17));
-        _lag = DrawLag();
+        _hand = new LateHand(_whims);
     }
 
     public AutoplayOutcome Outcome { get; private set; }
