@@ -11,10 +11,16 @@ public static class BalanceCommand
     {
         var started = Stopwatch.GetTimestamp();
         var results = BalanceReport.Run(request.Seeds, dataFolder);
+        int code = Present(request, results, output, errors);
+        output.WriteLine($"{results.Count.ToString(CultureInfo.InvariantCulture)} runs on {Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture)} cores in {Stopwatch.GetElapsedTime(started).TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        return code;
+    }
+
+    /// <summary>Prints the table of these runs and writes the CSV and the plot the request names.</summary>
+    public static int Present(BalanceRequest request, IReadOnlyList<RunResult> results, TextWriter output, TextWriter errors)
+    {
         var table = BalanceTable.Of(request.Seeds, results);
         output.Write(table.ToText());
-        output.WriteLine($"{results.Count.ToString(CultureInfo.InvariantCulture)} runs on {Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture)} cores in {Stopwatch.GetElapsedTime(started).TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
-
         int code = ExitCodes.Ok;
         if (request.CsvPath is { } csv && !TryWrite(csv, w => File.WriteAllText(w, table.ToCsv()), errors)) code = ExitCodes.RunFailed;
         if (request.PlotPath is { } plot)
