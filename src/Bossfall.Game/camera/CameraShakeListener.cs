@@ -23,6 +23,7 @@ public class CameraShakeListener : SingletonMB<CameraShakeListener>
     /// <summary>Sets the receiver's gain, then starts one shake with the emitter's settings.</summary>
     public void StartShaking(float Gain)
     {
+        if (!World.GetSystem<AccessibilitySettings>().ScreenShake) return; // the player turned shakes off
         Listner.Gain = Gain;
         source.Emit();
     }

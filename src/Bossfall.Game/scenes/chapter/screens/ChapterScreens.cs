@@ -25,6 +25,19 @@ internal static class ChapterScreens
         public required PauseMenu Pause;
     }
 
+    // the groups the HUD size setting grows, each about the edge it is pinned to
+    private static readonly string[] HudGroups =
+        { "Gold", "Keys", "Active Slots", "Passive Slots", "Chapter Screen", "Settings Screen", "Pause Button" };
+
+    private static void AddComfortSettings(SceneObject root)
+    {
+        var hud = root.Add<HudScaler>();
+        foreach (var name in HudGroups)
+            if (root.FindChild(name)?.Get<UIRect>() is { } group) hud.Groups.Add(group);
+        root.Add<BarColours>();
+        root.Add<FlashGuard>();
+    }
+
     public static Built Build(World world)
     {
         var root = world.Create("Screen Canvas");
@@ -53,6 +66,7 @@ internal static class ChapterScreens
         ui.LevelFailedPanel = EndPanelLayout.Build(root, "Lose Panel", "DEFEATED", "Walk, grab gold and heal in time.", "RETRY", Palette.Red, ui.RetryLevelClicked);
 
         FloatingTextLayout.BuildBigKey(root, ui);
+        AddComfortSettings(root);
         return new Built { Canvas = root, Manager = ui, Texts = texts, CoinIconParent = iconParent, TextParent = textParent, Pause = pause };
     }
 }

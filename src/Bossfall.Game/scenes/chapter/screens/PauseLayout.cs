@@ -20,7 +20,10 @@ internal static class PauseLayout
     /// <summary>The HUD's pause button, left of the settings gear; Esc and a gamepad's Start tap it.</summary>
     public static void BuildButton(SceneObject root, PauseMenu menu)
     {
-        var button = root.CreateButton("Pause Button", Anchor.TopRight, new Vector2(-196, -88), new Vector2(96, 96), Palette.Panel);
+        // pinned by its top-right corner like the gear, so both grow the same way with the HUD size
+        var rect = root.CreateElement("Pause Button", Anchor.TopRight, new Vector2(-148, -40), new Vector2(96, 96), new Vector2(1, 1));
+        rect.AddImage(Palette.Panel, Sprite.Icon(IconShape.RoundedRect));
+        var button = rect.Object.Add<UIButton>();
         button.Object.CreateElement("Icon", Anchor.Center, Vector2.Zero, new Vector2(52, 52)).AddImage(Palette.Text, Sprite.Icon(IconShape.Pause), takesTaps: false);
         button.OnTap(menu.Pause);
         button.Shortcut = Key.Escape;
