@@ -84,6 +84,9 @@ public sealed partial class AutoplayBot
             input.RawAxes = Vector2.Zero;
             return;
         }
+        // the bot is the player at the keys: where the window's focus went is no reason to stop
+        input.HasFocus = true;
+        if (ResumeIfPaused(world, ui)) return;
         Outcome = ReadOutcome(ui);
         if (Outcome != AutoplayOutcome.Playing)
         {

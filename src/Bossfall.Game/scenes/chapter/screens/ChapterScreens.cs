@@ -60,10 +60,14 @@ internal static class ChapterScreens
         PauseLayout.AddDropDownCloser(ui);
         ui.ThemePanel = ThemeCardsLayout.Build(root, ui);
         ui.HealScreen = HealOfferLayout.Build(root, ui);
+        OnboardingLayout.Build(root); // over the heal offer, which its last hint points at
         ui.LevelUpScreen = LevelUpCardsLayout.Build(root, ui);
         ui.HelpPanelObject = HelpLayout.Build(root, ui);
         ui.LevelClearPanel = EndPanelLayout.Build(root, "Win Panel", "VICTORY!", "The boss has fallen for good.", "NEXT CHAPTER", Palette.Gold, ui.NextLevelClicked);
         ui.LevelFailedPanel = EndPanelLayout.Build(root, "Lose Panel", "DEFEATED", "Walk, grab gold and heal in time.", "RETRY", Palette.Red, ui.RetryLevelClicked);
+        var recorder = root.Add<ChapterRecorder>();
+        ReportLayout.Build(ui.LevelClearPanel.Object, recorder);
+        ReportLayout.Build(ui.LevelFailedPanel.Object, recorder);
 
         FloatingTextLayout.BuildBigKey(root, ui);
         AddComfortSettings(root);
