@@ -19,6 +19,12 @@ public sealed class NinjaLevelFlow : Component
     public CanvasGroup FailPanel = null!;
     public CanvasGroup SuccessPanel = null!;
     public UIText? GuardsLeftText;
+
+    /// <summary>The fail panel's line, which says who was seen.</summary>
+    public UIText? FailLine;
+
+    public string NinjaSeenLine = "A guard saw you. Wait for it to look away.";
+    public string PrincessSeenLine = "A guard saw the princess. Clear her way before she gets there.";
     public float FailPanelDelay = 1.1f;
     public float SuccessPanelDelay = 0.3f;
     public float FadeSeconds = 0.45f;
@@ -83,7 +89,11 @@ public sealed class NinjaLevelFlow : Component
         CallLater(nameof(ShowSuccessPanel), SuccessPanelDelay);
     }
 
-    public void ShowFailPanel() => FadeIn(FailPanel);
+    public void ShowFailPanel()
+    {
+        if (FailLine != null) FailLine.Text = PrincessSeen && !NinjaSeen ? PrincessSeenLine : NinjaSeenLine;
+        FadeIn(FailPanel);
+    }
 
     public void ShowSuccessPanel() => FadeIn(SuccessPanel);
 

@@ -104,6 +104,21 @@ public sealed class NavGridTests
     }
 
     [Fact]
+    public void A_planners_copy_takes_the_walls_and_its_own_blocks_stay_its_own()
+    {
+        var walls = WallGrid();
+        var copy = NavGrid.Covering(new Vector3(-10, 0, -10), new Vector3(10, 0, 10), 0.5f);
+        copy.CopyFrom(walls);
+        Assert.False(copy.IsWalkable(new Vector3(0, 0, 0)));
+        copy.BlockArea(new Vector3(4, 0, 4), new Vector3(5, 0, 5), 0);
+        Assert.True(walls.IsWalkable(new Vector3(4.5f, 0, 4.5f)));
+        copy.CopyFrom(walls);
+        Assert.True(copy.IsWalkable(new Vector3(4.5f, 0, 4.5f)));
+        var other = NavGrid.Covering(new Vector3(-10, 0, -10), new Vector3(10, 0, 10), 1f);
+        Assert.Contains("cannot be copied", Assert.Throws<ArgumentException>(() => other.CopyFrom(walls)).Message);
+    }
+
+    [Fact]
     public void Queries_after_the_first_allocate_nothing()
     {
         var grid = WallGrid(0.25f);

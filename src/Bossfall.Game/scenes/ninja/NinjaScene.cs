@@ -41,6 +41,7 @@ public static class NinjaScene
         flow.FailPanel = screens.FailPanel;
         flow.SuccessPanel = screens.SuccessPanel;
         flow.GuardsLeftText = screens.GuardsLeft;
+        flow.FailLine = screens.FailLine;
         screens.Retry.OnTap(flow.Retry);
         screens.Next.OnTap(flow.NextScene);
 
@@ -63,6 +64,8 @@ public static class NinjaScene
         camera.FieldOfView = 50f;
         camera.Background = Color.FromHex("#0B1020");
         camera.FarPlane = 300f;
-        cam.Add<CourseCamera>().Target = ninja.Transform;
+        var follow = cam.Add<CourseCamera>();
+        follow.Target = ninja.Transform;
+        follow.Ninja = ninja;
     }
 }

@@ -20,6 +20,7 @@ public static class NinjaScreens
         public required UIText GuardsLeft;
         public required UIButton Retry;
         public required UIButton Next;
+        public required UIText FailLine;
     }
 
     private static readonly Color Panel = Color.FromHex("#141B2BE6");
@@ -50,12 +51,13 @@ public static class NinjaScreens
         var stick = panel.AddJoystick<FloatingJoystick>(110f);
         stick.DeadZone = 0.12f;
 
-        var fail = EndPanel(root, "Fail Panel", "SPOTTED!", "A guard saw you. Wait for them to look away.", "RETRY", Red, out var retry);
-        var success = EndPanel(root, "Success Panel", "MISSION COMPLETE", "The princess is safe.", "NEXT CHAPTER", Gold, out var next);
-        return new Built { Joystick = stick, FailPanel = fail, SuccessPanel = success, GuardsLeft = count, Retry = retry, Next = next };
+        var fail = EndPanel(root, "Fail Panel", "SPOTTED!", "A guard saw you.", "RETRY", Red, out var retry, out var failLine);
+        var success = EndPanel(root, "Success Panel", "MISSION COMPLETE", "The princess is safe.", "NEXT CHAPTER", Gold, out var next, out _);
+        return new Built { Joystick = stick, FailPanel = fail, SuccessPanel = success, GuardsLeft = count, Retry = retry, Next = next, FailLine = failLine };
     }
 
-    private static CanvasGroup EndPanel(SceneObject root, string name, string title, string line, string label, Color accent, out UIButton button)
+    private static CanvasGroup EndPanel(SceneObject root, string name, string title, string line, string label, Color accent,
+        out UIButton button, out UIText lineText)
     {
         var panel = root.CreateStretched(name, active: false);
         panel.AddImage(Dim, null);
@@ -63,7 +65,7 @@ public static class NinjaScreens
         group.Alpha = 0f;
         var heading = panel.Object.CreateElement("Title", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(1400, 150)).AddText(title, 110, accent);
         heading.Outline = true;
-        panel.Object.CreateElement("Line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 60)).AddText(line, 38, Text);
+        lineText = panel.Object.CreateElement("Line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 60)).AddText(line, 38, Text);
         button = panel.Object.CreateButton("Button", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(480, 120), accent, label: label, fontSize: 46);
         button.IsDefault = true;
         return group;
