@@ -11,15 +11,17 @@ namespace Bossfall.Benchmarks;
 /// <summary>
 /// "Chapter 1" with four active spells in the slots, all firing on their count-downs: a strike, a
 /// lasting effect (the damage cut or the damage boost), a spell hit and the shield ring. The fighters
-/// are given health enough never to fall, so every frame measured is a frame of the fight. One
-/// operation is ten seconds of game time (600 frames), in which every spell fires at least once, so
-/// the allocated bytes per operation are what the spells' firings cost over their whole cycle.
+/// are given health enough never to fall and the hero throws no gold, so every frame measured is a
+/// frame of the fight and what it allocates is the spells' own. One operation is a minute of game time
+/// (3600 frames), in which every spell fires several times, so the allocated bytes per operation are
+/// what the firings cost over whole cycles; frames without a firing allocate nothing, and what a
+/// firing allocates is its floating text.
 /// </summary>
 [MemoryDiagnoser]
 public class ActiveSpellBenchmarks
 {
     private const float Frame = 1f / 60f;
-    private const int FramesPerOperation = 600;
+    private const int FramesPerOperation = 3600;
 
     private World _world = null!;
 
@@ -34,7 +36,7 @@ public class ActiveSpellBenchmarks
     public void Cleanup() => _world.Quit();
 
     [Benchmark]
-    public void TenSecondsOfEveryActiveSpell()
+    public void AMinuteOfEveryActiveSpell()
     {
         for (int i = 0; i < FramesPerOperation; i++) ActiveSpellScene.Step(_world);
     }

@@ -1,9 +1,6 @@
-using System.Collections;
-using Bossfall.Engine.Scheduling;
-
 namespace Bossfall.Game;
 
-// Spell effects on the boss: slows and stuns run as routines on game time, so they stand still while
+// Spell effects on the boss: slows and stuns run on game time, so they stand still while
 // the game is paused; several may overlap, each undoing only its own change when it ends.
 public partial class EnemyManager
 {
@@ -43,24 +40,46 @@ public partial class EnemyManager
         else if (held.SpellEffectType == SpellEffectType.STUN) StartStun(held.time);
     }
 
-    public void StartSlow(float time) => StartRoutine(SlowFor(time));
+    public void StartSlow(float time) => StartEffect(SpellEffectType.SLOW, time);
 
-    public void StartStun(float time) => StartRoutine(StunFor(time));
+    public void StartStun(float time) => StartEffect(SpellEffectType.STUN, time);
 
-    private IEnumerator SlowFor(float time)
+    // A slow or a stun is switched on now and off once its time of game time has passed, at the
+    // earliest in the next frame; several may overlap, each ending on its own. They wait in one reused
+    // list rather than one routine each, so a spell's effect costs nothing on the heap.
+    private struct EffectTimer
     {
-        ApplySlow(true);
-        yield return Wait.Seconds(time);
-        ApplySlow(false);
-        SpellEfect = null;
+        public SpellEffectType Kind;
+        public double Ends;
+        public long StartedInFrame;
     }
 
-    private IEnumerator StunFor(float time)
+    private readonly List<EffectTimer> _effectTimers = new(4);
+
+    /// <summary>Slows and stuns still running.</summary>
+    public int RunningEffects => _effectTimers.Count;
+
+    private void StartEffect(SpellEffectType kind, float time)
     {
-        ApplyStun(true);
-        yield return Wait.Seconds(time);
-        ApplyStun(false);
-        SpellEfect = null;
+        if (kind == SpellEffectType.SLOW) ApplySlow(true);
+        else ApplyStun(true);
+        double wait = float.IsFinite(time) && time > 0f ? time : 0.0;
+        _effectTimers.Add(new EffectTimer { Kind = kind, Ends = Clock.Time + wait, StartedInFrame = Clock.FrameCount });
+    }
+
+    /// <summary>Switches off the slows and stuns whose time is over, in the order they started.</summary>
+    private void EndEffectsDue()
+    {
+        for (int i = 0; i < _effectTimers.Count; i++)
+        {
+            var timer = _effectTimers[i];
+            if (timer.StartedInFrame >= Clock.FrameCount || Clock.Time + DueSlack < timer.Ends) continue;
+            _effectTimers.RemoveAt(i);
+            i--;
+            if (timer.Kind == SpellEffectType.SLOW) ApplySlow(false);
+            else ApplyStun(false);
+            SpellEfect = null;
+        }
     }
 
     /// <summary>

@@ -111,15 +111,9 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
         UpdateHealthBars();
     }
 
-    /// <summary>
-    /// Loses <paramref name="Damage"/> per cent of the maximum after <paramref name="delay"/> seconds of
-    /// real time, so a strike lands on time even while the game is paused.
-    /// </summary>
-    public void GetCriticalDamage(float Damage, float delay) => StartRoutine(DelayedCriticalHit(Damage, delay));
-
-    private IEnumerator DelayedCriticalHit(float percent, float delay)
+    /// <summary>A delayed hit is due: a heavy pulse, its sound, a shake, its text, and the bars drop.</summary>
+    private void LandCriticalHit(float percent)
     {
-        yield return Wait.RealSeconds(delay);
         World.GetSystem<HapticSystem>().Pulse(HapticKind.Heavy);
         World.GetSystem<AudioSystem>().Raise(SoundCue.CriticalHit);
         float amount = MaxHealth / 100f * percent;
