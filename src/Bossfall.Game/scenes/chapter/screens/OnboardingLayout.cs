@@ -10,7 +10,7 @@ internal static class OnboardingLayout
 {
     public static void Build(SceneObject root)
     {
-        var banner = root.CreateElement("Hint", Anchor.Top, new Vector2(0, -250), new Vector2(1180, 92), active: false);
+        var banner = root.CreateElement("Hint", Anchor.Top, new Vector2(0, -210), new Vector2(1180, 92), active: false);
         banner.AddImage(Palette.Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         banner.Object.CreateElement("Bulb", Anchor.Left, new Vector2(56, 0), new Vector2(50, 50))
             .AddImage(Palette.Gold, Sprite.Icon(IconShape.Star), takesTaps: false);

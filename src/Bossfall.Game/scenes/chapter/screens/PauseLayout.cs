@@ -14,7 +14,7 @@ namespace Bossfall.Game.Scenes;
 /// </summary>
 internal static class PauseLayout
 {
-    private static readonly Vector2 ButtonSize = new(600, 96);
+    private static readonly Vector2 ButtonSize = new(680, 96);
     private const float Step = 114f;
 
     /// <summary>The HUD's pause button, left of the settings gear; Esc and a gamepad's Start tap it.</summary>
