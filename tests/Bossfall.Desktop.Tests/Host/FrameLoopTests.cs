@@ -72,16 +72,17 @@ public sealed class FrameLoopTests : IDisposable
     [Fact]
     public void The_bots_game_ends_the_run_in_a_window_as_headless_with_the_same_summary()
     {
-        var headless = Make(new RunOptions { Headless = true, Autoplay = AutoplayMode.Play, Seed = 3 });
+        // the idle bot loses within two minutes of game time: a short game that ends by itself
+        var headless = Make(new RunOptions { Headless = true, Autoplay = AutoplayMode.Idle, Seed = 3 });
         var headlessOut = new StringWriter();
         new FrameLoop(headless, new NullBackend()).Run(headlessOut, TextWriter.Null);
 
-        var windowed = Make(new RunOptions { Autoplay = AutoplayMode.Play, Seed = 3 });
+        var windowed = Make(new RunOptions { Autoplay = AutoplayMode.Idle, Seed = 3 });
         var windowOut = new StringWriter();
         var loop = new FrameLoop(windowed, new FakeWindow(FrameLoop.FixedStep));
         loop.Run(windowOut, TextWriter.Null);
 
-        Assert.StartsWith("result=", headlessOut.ToString());
+        Assert.StartsWith("result=loss", headlessOut.ToString());
         Assert.Equal(headlessOut.ToString(), windowOut.ToString());
         Assert.True(loop.Frames < FrameLoop.BotFrameLimit);
     }
