@@ -5,6 +5,7 @@ using Bossfall.Desktop.Platform;
 namespace Bossfall.Desktop.Tests.Audio;
 
 /// <summary>The game in a real window, as its own process, with and without a sound card.</summary>
+[Collection(Bossfall.Desktop.Tests.Rendering.WindowCollection.Name)]
 public sealed class WindowSoundTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), "bossfall-sound-home-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using Bossfall.Game;
 
 namespace Bossfall.Desktop.Tests.Host;
 
+[Collection(Bossfall.Desktop.Tests.Rendering.WindowCollection.Name)]
 public sealed class DamagedDataTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bossfall-data-" + Guid.NewGuid().ToString("N"));

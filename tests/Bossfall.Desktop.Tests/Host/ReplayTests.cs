@@ -5,6 +5,7 @@ using Bossfall.Desktop.Platform;
 
 namespace Bossfall.Desktop.Tests.Host;
 
+[Collection(Bossfall.Desktop.Tests.Rendering.WindowCollection.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bossfall-replay-" + Guid.NewGuid().ToString("N"));

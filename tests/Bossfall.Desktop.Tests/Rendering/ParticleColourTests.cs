@@ -19,7 +19,7 @@ namespace Bossfall.Desktop.Tests.Rendering;
 /// instanced coins, a see-through ball, blob shadows), since those passes change the drawing state the
 /// particles are drawn in. Without a display this is skipped, with the reason.
 /// </summary>
-[Collection(NativeWindowCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class ParticleColourTests : IDisposable
 {
     private const int Width = 400, Height = 300;

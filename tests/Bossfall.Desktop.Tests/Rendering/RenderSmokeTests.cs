@@ -8,6 +8,7 @@ namespace Bossfall.Desktop.Tests.Rendering;
 /// A real window under the display the machine has (a virtual one in CI). Without a display these are
 /// skipped, and the runner reports them as skipped with the reason.
 /// </summary>
+[Collection(Bossfall.Desktop.Tests.Rendering.WindowCollection.Name)]
 public sealed class RenderSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bossfall-render-" + Guid.NewGuid().ToString("N"));
