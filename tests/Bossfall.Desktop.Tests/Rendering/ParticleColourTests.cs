@@ -41,6 +41,9 @@ public sealed class ParticleColourTests : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "particle colours");
+        // a display that passed the probe can still refuse a window on a very busy machine; drawing on
+        // without one would take the whole test process down
+        Skip.If(!Raylib.IsWindowReady(), "the display refused the window");
         try
         {
             using (var renderer = new WindowRenderer(world.Log))
