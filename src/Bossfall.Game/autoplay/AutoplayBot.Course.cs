@@ -13,7 +13,24 @@ public sealed partial class AutoplayBot
         var flow = world.FindFirst<NinjaLevelFlow>();
         if (flow == null) return false;
         _course ??= new CourseAutoplay();
+        if (ResumeCoursePause(world)) return true;
         Outcome = _style == AutoplayStyle.Idle ? IdleOnCourse(world, flow) : _course.BeforeFrame(world, flow);
+        return true;
+    }
+
+    /// <summary>A pause the bot did not ask for is closed with the page's own default button, as on the chapters.</summary>
+    private bool ResumeCoursePause(World world)
+    {
+        var pause = world.FindFirst<PauseMenu>();
+        if (pause is not { IsPaused: true }) return false;
+        world.Input.RawAxes = System.Numerics.Vector2.Zero;
+        foreach (var page in new[] { pause.ConfirmPage, pause.SettingsPage, pause.MenuPage })
+        {
+            if (!page.ActiveSelf) continue;
+            var button = Buttons(page).FirstOrDefault(b => b.IsDefault);
+            if (button != null) Tap(world, button);
+            break;
+        }
         return true;
     }
 

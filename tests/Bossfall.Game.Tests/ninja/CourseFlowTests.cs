@@ -103,6 +103,27 @@ public sealed class CourseFlowTests : StealthCourse
     }
 
     [Fact]
+    public void Esc_holds_the_course_under_the_pause_menu_and_Esc_again_walks_on()
+    {
+        var w = Course();
+        Steps(w, 30);
+        var at = Princess.Transform.Position;
+        w.Input.SetKey(Bossfall.Engine.Input.Key.Escape, true);
+        w.Step(Frame);
+        w.Input.SetKey(Bossfall.Engine.Input.Key.Escape, false);
+        Steps(w, 30);
+        var pause = w.FindFirst<PauseMenu>()!;
+        Assert.True(pause.IsPaused);
+        Assert.Equal(at, Princess.Transform.Position);
+        w.Input.SetKey(Bossfall.Engine.Input.Key.Escape, true);
+        w.Step(Frame);
+        w.Input.SetKey(Bossfall.Engine.Input.Key.Escape, false);
+        Steps(w, 30);
+        Assert.False(pause.IsPaused);
+        Assert.NotEqual(at, Princess.Transform.Position);
+    }
+
+    [Fact]
     public void Every_leg_of_the_princess_route_is_walkable_and_keeps_out_of_the_pit()
     {
         var w = Course();

@@ -21,6 +21,7 @@ public static class NinjaScreens
         public required UIButton Retry;
         public required UIButton Next;
         public required UIText FailLine;
+        public required PauseMenu Pause;
     }
 
     private static readonly Color Panel = Color.FromHex("#141B2BE6");
@@ -51,9 +52,13 @@ public static class NinjaScreens
         var stick = panel.AddJoystick<FloatingJoystick>(110f);
         stick.DeadZone = 0.12f;
 
+        // the same pause as the chapters': Esc, the HUD's button or a lost focus hold the clock under its menu
+        var pause = PauseLayout.Build(world, root);
+        PauseLayout.BuildButton(root, pause);
+
         var fail = EndPanel(root, "Fail Panel", "SPOTTED!", "A guard saw you.", "RETRY", Red, out var retry, out var failLine);
         var success = EndPanel(root, "Success Panel", "MISSION COMPLETE", "The princess is safe.", "NEXT CHAPTER", Gold, out var next, out _);
-        return new Built { Joystick = stick, FailPanel = fail, SuccessPanel = success, GuardsLeft = count, Retry = retry, Next = next, FailLine = failLine };
+        return new Built { Joystick = stick, FailPanel = fail, SuccessPanel = success, GuardsLeft = count, Retry = retry, Next = next, FailLine = failLine, Pause = pause };
     }
 
     private static CanvasGroup EndPanel(SceneObject root, string name, string title, string line, string label, Color accent,
