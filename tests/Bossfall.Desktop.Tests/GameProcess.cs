@@ -28,9 +28,25 @@ internal static class GameProcess
                 if (v == null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
             }
-        // the game must never write the developer's own settings file
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "bossfall-test-config");
+        // the game must never write the developer's own settings or crash logs, and runs side by side
+        // must not share one settings file either: one run's choices (a theme, a hint seen) would change
+        // what the next one shows
+        var home = Path.Combine(Path.GetTempPath(), "bossfall-test-" + Guid.NewGuid().ToString("N"));
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        try
+        {
+            return Start(info, timeoutSeconds, started);
+        }
+        finally
+        {
+            try { if (Directory.Exists(home)) Directory.Delete(home, recursive: true); }
+            catch (IOException) { /* a file still held open: the temp folder is cleaned later */ }
+        }
+    }
 
+    private static Result Start(ProcessStartInfo info, int timeoutSeconds, Action<int>? started)
+    {
         using var p = Process.Start(info)!;
         started?.Invoke(p.Id);
         var stdout = p.StandardOutput.ReadToEndAsync();
