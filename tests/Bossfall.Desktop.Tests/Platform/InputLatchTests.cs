@@ -166,10 +166,15 @@ public class InputLatchTests
         Assert.Equal(Vector2.Normalize(new Vector2(1, 1)), f.World.Input.Axes);
         Assert.True(f.World.Input.IsDown(Key.D));
 
+        Assert.True(f.World.Input.HasFocus);
         f.Devices.Focused = false;
         f.Devices.Stick = Vector2.Zero;
         f.Frame();
         Assert.False(f.World.Input.IsDown(Key.D));
         Assert.Equal(Vector2.Zero, f.World.Input.Axes);
+        Assert.False(f.World.Input.HasFocus); // the game hears where the focus went (its pause listens)
+        f.Devices.Focused = true;
+        f.Frame();
+        Assert.True(f.World.Input.HasFocus);
     }
 }
