@@ -21,7 +21,7 @@ public sealed class OnboardingHints : Component
     {
         "DRAG ON THE GROUND OR USE WASD TO MOVE",
         "GRAB THE COINS AND HEALTH KITS",
-        "LOW ON HEALTH? BUY A HEAL WHEN THE OFFER COMES",
+        "LOW ON HEALTH? BUY A HEAL WHEN OFFERED",
     };
 
     /// <summary>How far the hero must walk for the first hint to count as done.</summary>
