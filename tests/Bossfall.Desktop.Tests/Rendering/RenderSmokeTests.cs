@@ -85,8 +85,9 @@ public sealed class RenderSmokeTests : IDisposable
         var (image, run) = Screenshot(Chapter, 960, 540, 240);
         try
         {
-            // the bot played through the window's input path and said how far it got
-            Assert.Contains("result=unfinished level=0", run.StandardOutput);
+            // the bot played through the window's input path and said how far it got (window frames
+            // take real time, so on a busy machine 240 of them may already reach a boss death or two)
+            Assert.Matches(@"result=unfinished level=\d+ ", run.StandardOutput);
             // the gold counter's coin in the top-left corner
             int gold = Count(image, 24, 62, 22, 60, c => c.R > 200 && c.G > 150 && c.B < 110);
             Assert.True(gold > 20, $"no gold coin in the top-left counter ({gold} gold probes)");
