@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Tweens;
 using Bossfall.Engine.UI;
@@ -44,6 +45,7 @@ public sealed class NinjaLevelFlow : Component
         _startCount = NinjaBehaviour.Instance!.enemysNm;
         FailPanel.Object.SetActive(false);
         SuccessPanel.Object.SetActive(false);
+        World.GetSystem<AudioSystem>().PlayMusic(MusicLoop.Screens);
     }
 
     protected override void OnTick()
@@ -91,11 +93,16 @@ public sealed class NinjaLevelFlow : Component
 
     public void ShowFailPanel()
     {
+        World.GetSystem<AudioSystem>().Raise(SoundCue.Loss);
         if (FailLine != null) FailLine.Text = PrincessSeen && !NinjaSeen ? PrincessSeenLine : NinjaSeenLine;
         FadeIn(FailPanel);
     }
 
-    public void ShowSuccessPanel() => FadeIn(SuccessPanel);
+    public void ShowSuccessPanel()
+    {
+        World.GetSystem<AudioSystem>().Raise(SoundCue.Win);
+        FadeIn(SuccessPanel);
+    }
 
     public void Retry() => World.Scenes.Load(World.Scenes.ActiveIndex);
 
