@@ -1,6 +1,6 @@
 using System.Globalization;
 using Bossfall.Desktop.Cli;
-using Bossfall.Game.Autoplay;
+using Bossfall.Game;
 
 namespace Bossfall.Desktop.Balance;
 
@@ -49,11 +49,11 @@ public static class BalancePlot
         var lines = new Frame(560, 130, 390, 310);
         canvas.Text(lines.X - 40, 78, "MEDIAN LOWEST HEALTH", Ink, 2);
         YAxis(canvas, lines, ["0", "0.25", "0.5", "0.75", "1"]);
-        int bands = RunRecorder.Bands.Length;
+        int bands = HealthBands.Bands.Length;
         int step = lines.W / bands;
         for (int b = 0; b < bands; b++)
         {
-            var (first, last) = RunRecorder.Bands[b];
+            var (first, last) = HealthBands.Bands[b];
             string label = $"{first}-{last}";
             int cx = lines.X + step / 2 + b * step;
             canvas.Text(cx - PixelCanvas.TextWidth(label) / 2, lines.Bottom + 12, label, Ink, 2);

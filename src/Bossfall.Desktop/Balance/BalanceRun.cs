@@ -11,7 +11,7 @@ namespace Bossfall.Desktop.Balance;
 /// <summary>
 /// Plays one seed headless with one kind of player, frame for frame as --headless --autoplay does, in a
 /// world of its own (preferences kept in memory, log counted, not printed), so runs on other threads
-/// never touch it.
+/// never touch it. The chapter's own recorder (the one its end report reads) says what happened.
 /// </summary>
 public static class BalanceRun
 {
@@ -23,17 +23,17 @@ public static class BalanceRun
         var world = new World(new WorldOptions { Seed = seed, PreferencesPath = null, ThrowOnHookFault = false, Log = log });
         SceneList.Register(world.Scenes, data);
         var bot = new AutoplayBot(AutoplayModes.StyleOf(mode), unchecked((int)seed));
-        var recorder = new RunRecorder();
 
         world.Scenes.LoadNow(0);
         for (long frame = 0; frame < frameLimit && bot.Outcome == AutoplayOutcome.Playing; frame++)
         {
             bot.BeforeFrame(world);
             world.Step(FrameLoop.FixedStep);
-            recorder.Sample(world);
         }
 
+        var recorder = world.FindFirst<ChapterRecorder>();
         var leveling = LevelingManager.In(world);
+        var hero = HeroManager.In(world);
         var spells = leveling == null ? Array.Empty<string>()
             : leveling.activeSpells.Select(s => s.Name).Concat(leveling.PassifsSpells.Select(s => s.Name)).ToArray();
         var result = new RunResult
@@ -42,12 +42,12 @@ public static class BalanceRun
             Seed = seed,
             Won = bot.Outcome == AutoplayOutcome.Won,
             Lost = bot.Outcome == AutoplayOutcome.Lost,
-            Level = recorder.Level,
+            Level = leveling?.CurrentLevel ?? 0,
             Seconds = world.Clock.SceneTime,
-            HealsBought = recorder.HealsBought,
-            HealsMissed = recorder.HealsMissed,
-            GoldLeft = recorder.Gold,
-            LowestHealth = recorder.LowestHealth.ToArray(),
+            HealsBought = recorder?.HealsBought ?? 0,
+            HealsMissed = recorder?.HealsMissed ?? 0,
+            GoldLeft = hero?.Gold ?? 0,
+            LowestHealth = recorder?.LowestHealth.ToArray() ?? Enumerable.Repeat(float.NaN, HealthBands.Count).ToArray(),
             Spells = spells,
             Errors = errors,
             Summary = AutoplayBot.Summary(world, bot.Outcome),

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Bossfall.Desktop.Cli;
-using Bossfall.Game.Autoplay;
+using Bossfall.Game;
 
 namespace Bossfall.Desktop.Balance;
 
@@ -47,10 +47,10 @@ public sealed class BalanceTable
             new("missed", "heals_missed_per_run", 7, s => s.HealsMissed, "0.0"),
             new("gold", "gold_left_median", 5, s => s.GoldLeft, "0"),
         };
-        for (int b = 0; b < RunRecorder.Bands.Length; b++)
+        for (int b = 0; b < HealthBands.Bands.Length; b++)
         {
             int band = b;
-            var (first, last) = RunRecorder.Bands[b];
+            var (first, last) = HealthBands.Bands[b];
             columns.Add(new($"low {first}-{last}", $"lowest_health_{first}_{last}", 10,
                 s => band < s.LowestHealth.Length ? s.LowestHealth[band] : double.NaN, "0.00"));
         }

@@ -13,17 +13,16 @@ public sealed class PlayerModesTests : WorldScope
 {
     private const int Minute = 60 * 60;
 
-    private sealed class Run(World world, AutoplayBot bot, RunRecorder recorder)
+    private sealed class Run(World world, AutoplayBot bot)
     {
         public World World { get; } = world;
         public AutoplayBot Bot { get; } = bot;
-        public RunRecorder Recorder { get; } = recorder;
+        public ChapterRecorder Recorder => World.FindFirst<ChapterRecorder>()!;
 
         public void Frame()
         {
             Bot.BeforeFrame(World);
             World.Step(WorldScope.Frame);
-            Recorder.Sample(World);
         }
 
         /// <summary>Plays until the condition holds; false when the frames ran out first.</summary>
@@ -43,7 +42,7 @@ public sealed class PlayerModesTests : WorldScope
     }
 
     private Run Start(AutoplayStyle style, ulong seed = 2) =>
-        new(LoadScene(seed: seed, firstFrame: false), new AutoplayBot(style, (int)seed), new RunRecorder());
+        new(LoadScene(seed: seed, firstFrame: false), new AutoplayBot(style, (int)seed));
 
     [Theory]
     [InlineData(AutoplayStyle.Sensible)]
@@ -78,6 +77,7 @@ public sealed class PlayerModesTests : WorldScope
         }
         Assert.True(run.Hero.HealCost > cost, "the novice let the offer run out");
         Assert.InRange(fillWhenBought, 0.01f, AutoplayBot.NoviceHealDoubt);
+        run.Recorder.Observe();
         Assert.Equal(1, run.Recorder.HealsBought);
     }
 
@@ -92,6 +92,7 @@ public sealed class PlayerModesTests : WorldScope
         Assert.True(run.Until(() => !run.Ui.HealScreen.ActiveInHierarchy, 10 * 60));
         Assert.Equal(cost, run.Hero.HealCost);
         Assert.Equal(gold, run.Hero.Gold);
+        run.Recorder.Observe();
         Assert.Equal((0, 1), (run.Recorder.HealsBought, run.Recorder.HealsMissed));
     }
 

@@ -31,6 +31,12 @@ public sealed class ChapterRecorder : Component
     public int Samples { get; private set; }
     public float SampleStep { get; private set; } = 2f;
 
+    /// <summary>
+    /// The lowest health share (0..1) the hero fell to in each band of fights (<see cref="HealthBands"/>),
+    /// NaN for a band it never fought in; the balance report reads it.
+    /// </summary>
+    public float[] LowestHealth { get; } = Enumerable.Repeat(float.NaN, HealthBands.Count).ToArray();
+
     public bool Started { get; private set; }
     public bool Ended { get; private set; }
 
@@ -69,6 +75,7 @@ public sealed class ChapterRecorder : Component
         if (bossNow < _boss) DamageDealt += _boss - bossNow; // a level-up's full bar is no damage
         _hero = heroNow;
         _boss = bossNow;
+        NoteLowest(leveling.CurrentLevel + 1, Share(hero.Health, hero.MaxHealth));
 
         int gold = hero.Gold - _gold;
         if (gold > 0) GoldEarned += gold; else GoldSpent -= gold;
@@ -97,6 +104,13 @@ public sealed class ChapterRecorder : Component
             Sample(hero, boss);
             Ended = true;
         }
+    }
+
+    /// <summary>The fight in progress is against the boss after those beaten; a won chapter has none.</summary>
+    private void NoteLowest(int fight, float share)
+    {
+        int band = HealthBands.BandOf(fight);
+        if (band >= 0 && band < LowestHealth.Length && !(share >= LowestHealth[band])) LowestHealth[band] = share;
     }
 
     private void NotePicks(LevelingManager leveling)
