@@ -50,7 +50,7 @@ public static class NinjaScene
         NinjaGuards.Guard(world, flow, "Yard Guard", new Vector3(-3, 0, -17.5f), heading: 250, sweep: 45, Phase());
         NinjaGuards.Guard(world, flow, "Gate Guard", new Vector3(-5, 0, -7.5f), heading: 60, sweep: 40, Phase(), reach: 5.5f);
         NinjaGuards.Guard(world, flow, "Bridge Guard", new Vector3(6, 0, 8), heading: 255, sweep: 45, Phase());
-        NinjaGuards.Guard(world, flow, "Court Guard", new Vector3(-1, 0, 17), heading: 110, sweep: 45, Phase(), reach: 6.5f);
+        NinjaGuards.Guard(world, flow, "Court Guard", new Vector3(-1, 0, 18.5f), heading: 110, sweep: 45, Phase(), reach: 6.5f);
         NinjaGuards.Sniper(world, flow, "East Sniper", new Vector3(12.2f, 0, -2.5f), laneHeading: 270, laneLength: 26f);
         NinjaGuards.Sniper(world, flow, "West Sniper", new Vector3(-12.2f, 0, 22f), laneHeading: 90, laneLength: 26f);
         const int guards = 6;
