@@ -93,8 +93,8 @@ public sealed class World
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>Makes this the world static helpers reach through <see cref="Current"/>.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the world the singletons' <c>Instance</c> reads on this thread (each entry point of the world does).</summary>
+    internal void MakeCurrent() => _current = this;
 
     // ------------------------------------------------------------------ objects
 
