@@ -40,7 +40,7 @@ public sealed class WindowSoundTests : IDisposable
     public void With_a_sound_card_every_sound_loads_and_plays_through_a_chapter_without_a_warning()
     {
         RequireDisplay();
-        Skip.IfNot(OperatingSystem.IsLinux() && (File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") || File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2")), "needs ALSA to stand in a card");
+        Skip.IfNot(OperatingSystem.IsLinux() && System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out _), "needs ALSA to stand in a card");
         // ALSA's null device: a card that takes the samples and drops them, so playback really runs
         Directory.CreateDirectory(_home);
         File.WriteAllText(Path.Combine(_home, ".asoundrc"), "pcm.!default { type null }\n");
