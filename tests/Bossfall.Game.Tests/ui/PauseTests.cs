@@ -44,7 +44,11 @@ public sealed class PauseTests : WorldScope
     public void A_paused_fight_stands_still_in_game_and_real_time_and_goes_on_from_the_same_state()
     {
         var w = Fighting();
+        var audio = w.GetSystem<Bossfall.Engine.Audio.AudioSystem>();
+        var fightMusic = audio.Music;
+        Assert.Equal(Bossfall.Engine.Audio.MusicLoop.Fight, fightMusic);
         Press(w, Key.Escape);
+        Assert.Equal(Bossfall.Engine.Audio.MusicLoop.Screens, audio.Music);
         Assert.True(Menu(w).IsPaused);
         Assert.True(Menu(w).Overlay.ActiveInHierarchy);
         var before = (Hero.Health, Boss.Health, Hero.GoldTime, Hero.HealCountDown, w.Clock.SceneTime, w.Clock.RealTime, w.Clock.TimeScale);
@@ -55,6 +59,7 @@ public sealed class PauseTests : WorldScope
         Press(w, Key.Escape);
         Assert.False(Menu(w).IsPaused);
         Assert.False(Menu(w).Overlay.ActiveInHierarchy);
+        Assert.Equal(fightMusic, audio.Music);
         Run(w, 0.5f);
         Assert.True(Boss.Health < before.Item2, "the fight goes on after the pause");
         Assert.True(w.Clock.SceneTime > before.Item5);

@@ -1,3 +1,4 @@
+using Bossfall.Engine.Audio;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.UI;
 
@@ -24,6 +25,9 @@ public sealed class PauseMenu : Component
 
     public bool IsPaused { get; private set; }
 
+    // the fight's music gives way to the screens' calmer bed while paused, and comes back on resume
+    private MusicLoop _musicBefore = MusicLoop.None;
+
     protected override void OnCreate() => World.GetSystem<PauseWatch>().Menu = this;
 
     protected override void OnDestroyed()
@@ -42,6 +46,9 @@ public sealed class PauseMenu : Component
         Screens.Interactable = false;
         Overlay.SetActive(true);
         ShowPage(MenuPage);
+        var audio = World.GetSystem<AudioSystem>();
+        _musicBefore = audio.Music;
+        audio.PlayMusic(MusicLoop.Screens);
     }
 
     public void Resume()
@@ -51,6 +58,7 @@ public sealed class PauseMenu : Component
         World.Clock.Held = false;
         Screens.Interactable = true;
         Overlay.SetActive(false);
+        World.GetSystem<AudioSystem>().PlayMusic(_musicBefore);
     }
 
     public void OpenSettings() => ShowPage(SettingsPage);
