@@ -219,6 +219,9 @@ public sealed class World
 
     internal void MarkStructureChanged() => _structureVersion++;
 
+    /// <summary>Bumped whenever objects or components come, go or move in the tree (caches of the tree key on it).</summary>
+    internal int StructureVersion => _structureVersion;
+
     // ------------------------------------------------------------------ systems
 
     /// <summary>The world's system of type T, made on first use.</summary>

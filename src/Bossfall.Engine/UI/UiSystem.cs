@@ -19,6 +19,10 @@ namespace Bossfall.Engine.UI;
 public sealed partial class UiSystem : WorldSystem
 {
     private readonly List<Canvas> _canvases = new();
+    // canvases with no canvas above them, in listing order: the layout starts at these instead of
+    // walking every object of the scene, and they are looked for again only when the tree changes
+    private readonly List<Canvas> _topCanvases = new();
+    private int _topCanvasesVersion = -1;
     private Vector2 _screenSize = Canvas.DefaultScreenSize;
     private long _pass;
     private UIButton? _pressed;
@@ -55,6 +59,7 @@ public sealed partial class UiSystem : WorldSystem
         _pressed = null;
         _held = null;
         _canvases.Clear();
+        _topCanvasesVersion = -1;
     }
 
     // ------------------------------------------------------------------ layout
@@ -68,8 +73,8 @@ public sealed partial class UiSystem : WorldSystem
     {
         _pass++;
         _canvases.Clear();
-        var roots = World.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i].Transform, null, Matrix4x4.Identity, false, Vector2.Zero, UIRect.Half);
+        RefreshTopCanvases();
+        for (int i = 0; i < _topCanvases.Count; i++) Visit(_topCanvases[i].Transform, null, Matrix4x4.Identity, false, Vector2.Zero, UIRect.Half);
         // stable insertion sort by sort order keeps hierarchy order among equals
         for (int i = 1; i < _canvases.Count; i++)
         {
@@ -82,6 +87,29 @@ public sealed partial class UiSystem : WorldSystem
             }
             _canvases[j + 1] = c;
         }
+    }
+
+    private void RefreshTopCanvases()
+    {
+        if (_topCanvasesVersion == World.StructureVersion) return;
+        _topCanvasesVersion = World.StructureVersion;
+        _topCanvases.Clear();
+        var roots = World.Roots;
+        for (int i = 0; i < roots.Count; i++) FindTopCanvases(roots[i].Transform);
+    }
+
+    private void FindTopCanvases(Transform t)
+    {
+        var obj = t.Owner;
+        if (obj.IsDestroyed) return;
+        var canvas = obj.Get<Canvas>();
+        if (canvas != null)
+        {
+            _topCanvases.Add(canvas);
+            return;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) FindTopCanvases(children[i]);
     }
 
     private void Visit(Transform t, Canvas? canvas, in Matrix4x4 output, bool shown, Vector2 parentSize, Vector2 parentPivot)
