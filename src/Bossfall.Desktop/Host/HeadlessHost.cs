@@ -1,3 +1,5 @@
+using Bossfall.Engine.Animation;
+using Bossfall.Engine.Core;
 using Bossfall.Desktop.Host.Replay;
 
 namespace Bossfall.Desktop.Host;
@@ -8,6 +10,15 @@ namespace Bossfall.Desktop.Host;
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(GameSession session, ReplayRecorder? recorder = null, ReplayPlayer? player = null) =>
-        new FrameLoop(session, new NullBackend()) { Recorder = recorder, Player = player }.Run(Console.Out, Console.Error);
+    public static int Run(GameSession session, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
+    {
+        SkipPictureWork(session.World);
+        return new FrameLoop(session, new NullBackend()) { Recorder = recorder, Player = player }.Run(Console.Out, Console.Error);
+    }
+
+    /// <summary>Nothing is drawn: the work only a picture needs is left out, the game's own runs as before.</summary>
+    public static void SkipPictureWork(World world)
+    {
+        world.GetSystem<AnimationSystem>().PosesChildren = false;
+    }
 }

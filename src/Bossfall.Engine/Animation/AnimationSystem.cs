@@ -17,6 +17,13 @@ public sealed class AnimationSystem : WorldSystem
 
     public override int Order => 0;
 
+    /// <summary>
+    /// Whether evaluations write the clips' poses to the animated objects' children. A world that nothing
+    /// draws (the headless game) turns it off: states, transitions, hooks and clip events still run
+    /// exactly, only the joints stay where they are.
+    /// </summary>
+    public bool PosesChildren { get; set; } = true;
+
     /// <summary>Animators known to this world, live or switched off.</summary>
     public int Count => _animators.Count;
 

@@ -36,7 +36,7 @@ public sealed partial class Animator
             if (!Advance(l, dt, gen)) return;
             if (!TryTransition(l, gen)) return;
         }
-        _pose.Apply(plan, _layers, this);
+        if (_system is not { PosesChildren: false }) _pose.Apply(plan, _layers, this);
     }
 
     private bool Enter(int layer, int state, int gen)
