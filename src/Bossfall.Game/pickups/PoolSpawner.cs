@@ -25,6 +25,9 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
     /// </summary>
     public float HeroClearance;
 
+    /// <summary>Kits and bombs are not placed closer than this to the boss, whose ring the hero cannot walk into.</summary>
+    public float BossClearance;
+
     private const int ClearanceRedraws = 16;
 
     // Pickups are handed out with the all-zero rotation, which places them unrotated.
@@ -75,10 +78,14 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
         if (placed == null || HeroClearance <= 0f || hero == null) return;
         var at = hero.Transform.Position;
         float limit = HeroClearance * HeroClearance;
+        var boss = EnemyManager.Instance;
+        var bossAt = boss?.Transform.Position ?? Vector3.Zero;
+        float bossLimit = boss != null ? BossClearance * BossClearance : 0f;
         for (int i = 0; i < placed.Count; i++)
         {
             var t = placed[i].Transform;
-            for (int tries = 0; tries < ClearanceRedraws && FlatDistanceSquared(t.Position, at) < limit; tries++)
+            for (int tries = 0; tries < ClearanceRedraws
+                 && (FlatDistanceSquared(t.Position, at) < limit || FlatDistanceSquared(t.Position, bossAt) < bossLimit); tries++)
                 t.Position = Vector3.Zero.Random(min, max, World.Random);
         }
     }

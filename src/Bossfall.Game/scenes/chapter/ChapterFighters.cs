@@ -30,6 +30,18 @@ internal static class ChapterFighters
         }
     }
 
+    /// <summary>Radius of the red ring under the boss.</summary>
+    public const float BossRingRadius = 6.4f;
+
+    /// <summary>How far the boss's ring reaches on the floor (the torus drawn round it is a little wider than its radius).</summary>
+    public const float BossRingReach = BossRingRadius * 1.1f;
+
+    /// <summary>The hero's body: the mover's radius.</summary>
+    public const float HeroBodyRadius = 3.2f;
+
+    /// <summary>The nearest the hero's centre comes to the boss's: its body stops at the edge of the boss's ring.</summary>
+    public const float FightingDistance = BossRingReach + HeroBodyRadius;
+
     public static Built Build(World world, Tunables t, ChapterScreens.Built screens)
     {
         var bars = new List<Canvas>();
@@ -40,7 +52,7 @@ internal static class ChapterFighters
         heroRoot.Tag = "Player";
         heroRoot.Transform.Position = new Vector3(0, floor, -16);
         var mover = heroRoot.Add<CharacterMover>();
-        mover.Radius = 3.2f;
+        mover.Radius = HeroBodyRadius;
         mover.Height = 16f;
         mover.Center = new Vector3(0, 8f, 0);
         var movement = heroRoot.Add<PlayerMouvementTest>();
@@ -122,7 +134,12 @@ internal static class ChapterFighters
         bars.Add(bossBar);
         boss.HealthImage = bossFront;
         boss.HealthImageHDR = bossTrail;
-        ChapterArena.StandRing(bossRoot, 6.4f, Palette.Red);
+        ChapterArena.StandRing(bossRoot, BossRingRadius, Palette.Red);
+        // the boss's ring is solid to the hero's walk: the two trade blows across it and never merge
+        var ringBody = bossRoot.CreateChild("Ring Body").Add<CapsuleCollider>();
+        ringBody.Radius = BossRingReach;
+        ringBody.Height = 24f;
+        ringBody.Center = new Vector3(0, 12f, 0);
 
         heroModel.Add<FaceTarget>().Target = bossRoot.Transform;
         bossModel.Add<FaceTarget>().Target = heroRoot.Transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bossfall.Engine.CameraRig;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Rendering;
+using Bossfall.Engine.UI;
 
 namespace Bossfall.Game.Scenes;
 
@@ -38,7 +39,7 @@ public static class ChapterScene
 
         BuildPools(world, t, screens);
         BuildHealIndicator(world, fighters);
-        BuildCamera(world, fighters);
+        BuildCamera(world, fighters, screens.Manager);
     }
 
     private static void BuildPools(World world, Tunables t, ChapterScreens.Built screens)
@@ -61,6 +62,8 @@ public static class ChapterScene
         spawner.m_MaxPosition = new Vector3(t.Arena.HalfWidth - inset, ChapterArena.FloorTop, t.Arena.HalfDepth - inset);
         // the collector's reach plus the widest pickup trigger (a bomb's), with a step to spare
         spawner.HeroClearance = t.Pickups.CollectorRadius + 6f;
+        // outside the boss's ring by more than the hero's reach, so every kit can be picked up
+        spawner.BossClearance = ChapterFighters.BossRingReach + 4f;
     }
 
     /// <summary>The arrow at the hero's feet that turns toward the nearest health kit.</summary>
@@ -82,7 +85,27 @@ public static class ChapterScene
         m_Parent = parent,
     };
 
-    private static void BuildCamera(World world, ChapterFighters.Built fighters)
+    /// <summary>Both fighters up to the tops of their bars, kept clear of the head-up rows and the spell slots.</summary>
+    private static void FrameTheFight(FightFraming framing, ChapterFighters.Built fighters, UIManager ui)
+    {
+        framing.Hero = fighters.HeroRoot.Transform;
+        framing.Targets.Add((fighters.HeroRoot.Transform, 24f));
+        framing.Targets.Add((fighters.BossRoot.Transform, 27f));
+        void Cover(SceneObject? o)
+        {
+            var rect = o?.Get<UIRect>();
+            if (rect != null) framing.Covers.Add(rect);
+        }
+        Cover(ui.GoldText.Object.Parent);
+        Cover(ui.KeyText.Object.Parent);
+        Cover(ui.ChapterPanel.ChapterSlider.Object);
+        Cover(ui.ChapterPanel.LevelText.Object);
+        Cover(ui.SettingsScreen);
+        foreach (var slot in ui.ActifSpellUIHolders) Cover(slot.Object);
+        foreach (var slot in ui.PassifSpellUIHolders) Cover(slot.Object);
+    }
+
+    private static void BuildCamera(World world, ChapterFighters.Built fighters, UIManager ui)
     {
         var target = world.Create("Camera Target");
         target.Add<MidpointFollower>().Set(fighters.HeroRoot.Transform, fighters.BossRoot.Transform);
@@ -107,6 +130,7 @@ public static class ChapterScene
         spread.SecondaryObject = fighters.BossRoot.Transform;
         spread.MinDistance = 24f;
         spread.freelook = rig;
+        FrameTheFight(cam.Add<FightFraming>(), fighters, ui);
         var emitter = cam.Add<ImpulseEmitter>();
         emitter.Strength = 0.9f;
         emitter.Duration = 0.35f;
