@@ -27,17 +27,17 @@ internal static class FloatingTextLayout
         ui.BigKeyImage = key.AddImage(Palette.Gold, Sprite.Icon(IconShape.Key), takesTaps: false);
     }
 
-    /// <summary>A floating feedback text for the "UIDebug" pool: it rises and fades over its two seconds.</summary>
+    /// <summary>A floating feedback text for the "UIDebug" pool: it rises and fades over its two seconds, stacked with the others of its kind.</summary>
     public static Template FloatingText() => new("Floating Text", () =>
     {
         var o = new SceneObject("Floating Text");
-        o.Add<UIRect>().Place(Anchor.Center, Vector2.Zero, new Vector2(700, 70));
+        o.Add<UIRect>().Place(Anchor.Center, Vector2.Zero, new Vector2(700, 56));
         var text = o.Add<UIText>();
         text.FontSize = 46;
         text.Outline = true;
         text.EffectColor = new Color(0, 0, 0, 0.85f);
         o.Add<UIDebuggerObject>().DebugText = text;
-        o.Add<RiseAndFade>().Text = text;
+        o.Add<FloatingTextMotion>().Text = text;
         return o;
     });
 
