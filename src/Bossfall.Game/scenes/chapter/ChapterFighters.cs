@@ -140,6 +140,10 @@ internal static class ChapterFighters
         ringBody.Radius = BossRingReach;
         ringBody.Height = 24f;
         ringBody.Center = new Vector3(0, 12f, 0);
+        var clearance = bossRoot.Add<RingClearance>();
+        // out to where the hero's pickup reach, from its stop at the ring, still takes them
+        clearance.Radius = BossRingReach + 1.5f;
+        clearance.RestRadius = BossRingReach + 2f;
 
         heroModel.Add<FaceTarget>().Target = bossRoot.Transform;
         bossModel.Add<FaceTarget>().Target = heroRoot.Transform;
