@@ -33,7 +33,7 @@ public sealed class GameSession
     public RunOptions Options { get; }
 
     /// <summary>Builds the world, or explains which scene name or index was not found.</summary>
-    /// <param name="preferencesPath">Settings file; the user's configuration folder when not given.</param>
+    /// <param name="preferencesPath">Settings file; the user's configuration folder when not given. A bot's game never reads or writes one.</param>
     /// <param name="data">The game's data files; the shipped ones when not given. All are read and checked here,
     /// so a damaged file throws <see cref="DataFileException"/> before the first frame.</param>
     public static GameSession? Create(RunOptions options, out string? error, string? preferencesPath = null, bool echoLog = true, GameData? data = null)
@@ -50,7 +50,10 @@ public sealed class GameSession
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
-            PreferencesPath = preferencesPath ?? Preferences.DefaultPath(),
+            // a bot's game keeps its settings in memory, from the defaults: it must not spend the
+            // player's onboarding hints or choose their theme, and a seed must not depend on the
+            // machine's saved settings
+            PreferencesPath = options.Autoplay != AutoplayMode.Off ? null : preferencesPath ?? Preferences.DefaultPath(),
             ThrowOnHookFault = false,
             Log = log,
         });

@@ -23,6 +23,22 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(expected, session!.World.Scenes.BuildList[session.SceneIndex].Name);
     }
 
+    [Theory]
+    [InlineData(AutoplayMode.Off, true)]
+    [InlineData(AutoplayMode.Play, false)]
+    [InlineData(AutoplayMode.Idle, false)]
+    public void Only_a_players_game_reads_and_writes_the_settings_file(AutoplayMode bot, bool usesFile)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"HintsDone\": 1}");
+        var session = Make(new RunOptions { Headless = true, Autoplay = bot }, out _)!;
+
+        session.World.Preferences.SetInt("HintsDone", 3);
+
+        Assert.Equal(usesFile, session.World.Preferences.FilePath != null);
+        Assert.Contains(usesFile ? "3" : "1", File.ReadAllText(Path.Combine(_dir, "preferences.json")));
+    }
+
     [Fact]
     public void The_scene_flag_finds_every_scene_by_its_build_index()
     {
