@@ -60,6 +60,7 @@ public sealed class FrameLoop
 
         _session.LoadFirstScene();
         using var interrupt = new InterruptFlag();
+        long loopStart = Stopwatch.GetTimestamp();
         while (frameLimit == null || Frames < frameLimit)
         {
             if (_backend.ShouldClose || world.HasQuit || interrupt.Raised) break;
@@ -87,6 +88,7 @@ public sealed class FrameLoop
             _session.BeforeFrame();
             world.Step(dt);
             _backend.Present(world);
+            if (Frames == 0) stats?.FirstFramePresented();
             double total = Stopwatch.GetElapsedTime(start).TotalSeconds;
             double render = _backend.LastRenderSeconds;
             stats?.Record(total - render, render, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -106,6 +108,7 @@ public sealed class FrameLoop
             if (last) break;
         }
 
+        stats?.RunEnded(GameSeconds, Stopwatch.GetElapsedTime(loopStart).TotalSeconds);
         var summary = _session.BotSummary();
         world.Quit();
         Recorder?.Finish(summary);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -25,7 +26,23 @@ public sealed class FrameStats
         _warmUp = Math.Min(120, expectedFrames / 4);
     }
 
+    private double _firstFrameSeconds = -1, _gameSeconds, _loopSeconds;
+
     public int MeasuredFrames => _count;
+
+    /// <summary>Marks the first frame shown: the time since the process started is the start-up figure.</summary>
+    public void FirstFramePresented()
+    {
+        using var self = Process.GetCurrentProcess();
+        _firstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    /// <summary>The game seconds the run covered and the wall seconds its frame loop took.</summary>
+    public void RunEnded(double gameSeconds, double loopSeconds)
+    {
+        _gameSeconds = gameSeconds;
+        _loopSeconds = loopSeconds;
+    }
 
     public void Record(double simulationSeconds, double renderSeconds, long allocatedBytes)
     {
@@ -42,6 +59,9 @@ public sealed class FrameStats
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
         sb.AppendLine(inv, $"frames: {_seen} ({_count} measured after {Math.Min(_warmUp, _seen)} warm-up frames)");
+        if (_firstFrameSeconds >= 0) sb.AppendLine(inv, $"first frame: {_firstFrameSeconds:0.000} s after the process started");
+        if (_loopSeconds > 0)
+            sb.AppendLine(inv, $"game time / wall time: {_gameSeconds / _loopSeconds:0.0}x ({_gameSeconds:0.0} game s in {_loopSeconds:0.000} s, {_loopSeconds / Math.Max(1, _seen) * 1e6:0.0} us a frame)");
         if (_count == 0) return sb.ToString();
         sb.AppendLine(inv, $"simulation step: median {Percentile(_simulation, 0.5) * 1000:0.000} ms, 95th percentile {Percentile(_simulation, 0.95) * 1000:0.000} ms");
         if (hasRender)

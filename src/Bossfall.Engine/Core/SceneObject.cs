@@ -120,24 +120,43 @@ public sealed class SceneObject
     public T? FindInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
-        var own = Get<T>();
-        if (own != null) return own;
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var found = children[i].Owner.FindInChildren<T>(includeInactive);
-            if (found != null) return found;
-        }
-        return null;
+        return FindBelow<T>(includeInactive);
     }
 
     /// <summary>Every component of type T here and below, depth-first.</summary>
     public void FindAllInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
+        FindAllBelow(into, includeInactive);
+    }
+
+    // Below an active object a child is active when its own flag is on: the searches test that alone
+    // instead of walking up to the root again at every object.
+    private T? FindBelow<T>(bool includeInactive) where T : class
+    {
+        var own = Get<T>();
+        if (own != null) return own;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (!includeInactive && (!child._activeSelf || child.IsDestroyed)) continue;
+            var found = child.FindBelow<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private void FindAllBelow<T>(List<T> into, bool includeInactive) where T : class
+    {
         GetAll(into);
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Owner.FindAllInChildren(into, includeInactive);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (!includeInactive && (!child._activeSelf || child.IsDestroyed)) continue;
+            child.FindAllBelow(into, includeInactive);
+        }
     }
 
     /// <summary>Looks on this object first, then up through its ancestors.</summary>

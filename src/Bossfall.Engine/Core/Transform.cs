@@ -175,10 +175,13 @@ public sealed class Transform
         _parent = null;
     }
 
+    // A dirty transform's descendants are dirty too (a refresh always refreshes the parents first), so
+    // marking stops there: a figure turned every frame no longer walks its whole skeleton each time.
     private void MarkDirty()
     {
-        _dirty = true;
         Version++;
+        if (_dirty) return;
+        _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

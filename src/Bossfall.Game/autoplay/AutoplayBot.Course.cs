@@ -10,7 +10,7 @@ public sealed partial class AutoplayBot
     /// <summary>Plays the frame when the scene is the stealth course; false elsewhere.</summary>
     private bool PlayCourse(World world)
     {
-        var flow = world.FindFirst<NinjaLevelFlow>();
+        var flow = CourseFlow(world);
         if (flow == null) return false;
         _course ??= new CourseAutoplay();
         if (ResumeCoursePause(world)) return true;
@@ -32,6 +32,22 @@ public sealed partial class AutoplayBot
             break;
         }
         return true;
+    }
+
+    private int _noCourseInLoad = -1;
+
+    /// <summary>
+    /// The stealth course's flow, when this scene is the course. A scene that brought no flow at all (a
+    /// fight chapter) is remembered as such until the next load, so the bot does not search the whole
+    /// scene for it every frame.
+    /// </summary>
+    private NinjaLevelFlow? CourseFlow(World world)
+    {
+        int load = world.Scenes.LoadCount;
+        if (_noCourseInLoad == load) return null;
+        var flow = world.FindFirst<NinjaLevelFlow>();
+        if (flow == null && world.FindFirst<NinjaLevelFlow>(includeInactive: true) == null) _noCourseInLoad = load;
+        return flow;
     }
 
     /// <summary>The idle bot stands where it is until a panel ends the course.</summary>

@@ -312,10 +312,19 @@ public sealed partial class AutoplayBot
     /// <summary>World positions of the active objects carrying a tag, depth-first.</summary>
     private static void CollectTagged(SceneObject obj, string tag, List<Vector3> into)
     {
-        if (!obj.ActiveInHierarchy) return;
+        if (obj.ActiveInHierarchy) CollectTaggedBelow(obj, tag, into);
+    }
+
+    // below an active object a child is active when its own flag is on
+    private static void CollectTaggedBelow(SceneObject obj, string tag, List<Vector3> into)
+    {
         if (obj.Tag == tag) into.Add(obj.Transform.Position);
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CollectTagged(children[i].Owner, tag, into);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (child.ActiveSelf && !child.IsDestroyed) CollectTaggedBelow(child, tag, into);
+        }
     }
 
     /// <summary>One line that sums up the run, the same for the same seed.</summary>
