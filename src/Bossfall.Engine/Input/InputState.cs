@@ -66,6 +66,9 @@ public sealed class InputState
 
     public bool IsDown(Key key) => _now[(int)key];
     public bool WentDown(Key key) => _pressedThisFrame[(int)key];
+
+    /// <summary>Some key went down in this frame (the key routing has nothing to do otherwise).</summary>
+    public bool AnyKeyWentDown { get; private set; }
     public bool WentUp(Key key) => !_now[(int)key] && _before[(int)key];
 
     public Vector2 PointerPosition { get; private set; }
@@ -85,6 +88,7 @@ public sealed class InputState
         Array.Copy(_now, _before, KeyCount);
         for (int k = 0; k < KeyCount; k++) _now[k] = _raw[k] && !_heldFromLastScene[k];
         Array.Copy(_pressedSinceLastFrame, _pressedThisFrame, KeyCount);
+        AnyKeyWentDown = Array.IndexOf(_pressedThisFrame, true) >= 0;
         Array.Clear(_pressedSinceLastFrame);
         _pointerBefore = _pointerNow;
         _pointerNow = _rawPointerDown && !_pointerHeldFromLastScene;
@@ -118,6 +122,7 @@ public sealed class InputState
         Array.Clear(_before);
         Array.Clear(_pressedSinceLastFrame);
         Array.Clear(_pressedThisFrame);
+        AnyKeyWentDown = false;
         _pointerHeldFromLastScene = _rawPointerDown;
         _pointerNow = _pointerBefore = _pointerPressedSinceLast = _pointerPressedThisFrame = false;
     }

@@ -41,11 +41,11 @@ public sealed partial class UiSystem
     private static void DrawVisit(Transform t, Canvas canvas, DrawState state, List<UiDrawItem> into)
     {
         var obj = t.Owner;
-        if (!obj.ActiveSelf || obj.IsDestroyed || obj.Get<Canvas>() != null) return;
-        var group = obj.Get<CanvasGroup>();
+        if (!obj.ActiveSelf || obj.IsDestroyed || UiParts.CanvasOf(obj) != null) return;
+        var group = UiParts.GroupOf(obj);
         if (group != null && group.Enabled) state.Alpha *= group.Alpha;
-        var rect = obj.Get<UIRect>();
-        var button = obj.Get<UIButton>();
+        var rect = UiParts.RectOf(obj);
+        var button = UiParts.ButtonOf(obj);
         if (button != null && button.Enabled && button.IsPressed && rect != null && rect.HasCorners)
         {
             state.Tint *= button.PressedTint;

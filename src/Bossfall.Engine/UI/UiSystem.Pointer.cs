@@ -34,8 +34,8 @@ public sealed partial class UiSystem
     {
         var obj = t.Owner;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        if (!isCanvasRoot && obj.Get<Canvas>() != null) return null; // a nested canvas is tested on its own
-        var group = obj.Get<CanvasGroup>();
+        if (!isCanvasRoot && UiParts.CanvasOf(obj) != null) return null; // a nested canvas is tested on its own
+        var group = UiParts.GroupOf(obj);
         if (group != null && group.Enabled && !group.BlocksTaps) return null;
         var children = t.Children;
         for (int i = children.Count - 1; i >= 0; i--)
@@ -44,7 +44,7 @@ public sealed partial class UiSystem
             if (hit != null) return hit;
         }
         if (isCanvasRoot) return null;
-        var rect = obj.Get<UIRect>();
+        var rect = UiParts.RectOf(obj);
         if (rect == null || !rect.HasCorners || !IsTapTarget(obj)) return null;
         return rect.ContainsScreenPoint(pixel) ? obj : null;
     }
@@ -73,7 +73,7 @@ public sealed partial class UiSystem
                 if (c.IsDestroyed || !c.Enabled) continue;
                 if (c is UIButton || c is Joystick) return c;
             }
-            if (o.Get<Canvas>() != null) return null;
+            if (UiParts.CanvasOf(o) != null) return null;
         }
         return null;
     }
@@ -157,6 +157,7 @@ public sealed partial class UiSystem
     private void RouteConfirmKeys()
     {
         var input = World.Input;
+        if (!input.AnyKeyWentDown) return;
         UIButton? top = null;
         if (input.WentDown(Key.Enter) || input.WentDown(Key.Space))
         {
@@ -181,21 +182,21 @@ public sealed partial class UiSystem
     {
         var obj = t.Owner;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var b = obj.Get<UIButton>();
+        var b = UiParts.ButtonOf(obj);
         if (b != null && b.Shortcut != Key.None && input.WentDown(b.Shortcut) && b.CanTap) top = b;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].Owner.Get<Canvas>() == null) FindShortcut(children[i], input, ref top);
+            if (UiParts.CanvasOf(children[i].Owner) == null) FindShortcut(children[i], input, ref top);
     }
 
     private static void FindDefault(Transform t, ref UIButton? top)
     {
         var obj = t.Owner;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var b = obj.Get<UIButton>();
+        var b = UiParts.ButtonOf(obj);
         if (b != null && b.IsDefault && b.CanTap) top = b;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].Owner.Get<Canvas>() == null) FindDefault(children[i], ref top);
+            if (UiParts.CanvasOf(children[i].Owner) == null) FindDefault(children[i], ref top);
     }
 }

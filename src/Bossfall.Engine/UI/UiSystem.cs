@@ -102,7 +102,7 @@ public sealed partial class UiSystem : WorldSystem
     {
         var obj = t.Owner;
         if (obj.IsDestroyed) return;
-        var canvas = obj.Get<Canvas>();
+        var canvas = UiParts.CanvasOf(obj);
         if (canvas != null)
         {
             _topCanvases.Add(canvas);
@@ -118,7 +118,7 @@ public sealed partial class UiSystem : WorldSystem
         if (obj.IsDestroyed) return;
         var children = t.Children;
 
-        var ownCanvas = obj.Get<Canvas>();
+        var ownCanvas = UiParts.CanvasOf(obj);
         if (ownCanvas != null)
         {
             _canvases.Add(ownCanvas);
@@ -139,7 +139,7 @@ public sealed partial class UiSystem : WorldSystem
         bool shownHere = shown && obj.ActiveSelf;
         var mySize = Vector2.Zero;
         var myPivot = UIRect.Half;
-        var rect = obj.Get<UIRect>();
+        var rect = UiParts.RectOf(obj);
         if (rect != null)
         {
             rect.SyncWith(t.Parent, parentSize, parentPivot);
