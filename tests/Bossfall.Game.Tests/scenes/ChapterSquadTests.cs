@@ -68,6 +68,30 @@ public sealed class ChapterSquadTests : WorldScope
     }
 
     [Fact]
+    public void Figures_beside_a_hero_against_a_wall_stay_on_the_floor_inside_the_walls()
+    {
+        var w = Chapter(0, savedTheme: null);
+        var hero = HeroManager.Instance!;
+        var tunables = new GameData().Tunables;
+        hero.ActiveClone(3);
+        hero.SetClones();
+        for (int i = 0; i < 60; i++) w.Step(Frame);
+
+        // the hero pressed into the north-east corner: its places to the side and behind lie past the walls
+        var heroRoot = hero.ClonesPos[0].Parent!.Parent!; // the places' frame rides on the walking root
+        heroRoot.Position = new System.Numerics.Vector3(tunables.Arena.HalfWidth, heroRoot.Position.Y, tunables.Arena.HalfDepth);
+        for (int i = 0; i < 60; i++) w.Step(Frame);
+
+        Assert.Equal(3, hero.ActivatedClones.Count);
+        foreach (var figure in hero.ActivatedClones)
+        {
+            var at = figure.Transform.Position;
+            Assert.InRange(at.X, -tunables.Arena.HalfWidth, tunables.Arena.HalfWidth);
+            Assert.InRange(at.Z, -tunables.Arena.HalfDepth, tunables.Arena.HalfDepth);
+        }
+    }
+
+    [Fact]
     public void Three_chapters_alternate_the_theme_and_dress_the_hero_the_clones_and_the_helpers_for_it()
     {
         // chapter 1: the theme screen's choice; then each chapter plays the opposite of the one before

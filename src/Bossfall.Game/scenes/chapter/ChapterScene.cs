@@ -35,7 +35,7 @@ public static class ChapterScene
         screens.Manager.HealTime = t.Screens.HealTime;
         var fighters = ChapterFighters.Build(world, t, screens);
         // after the fighters, so the helper setter dresses the stations once the hero knows the theme
-        ChapterSquad.Build(world, fighters, t.Arena.HalfDepth, chapterId);
+        ChapterSquad.Build(world, fighters, t.Arena.HalfWidth, t.Arena.HalfDepth, chapterId);
 
         BuildPools(world, t, screens);
         BuildHealIndicator(world, fighters);

@@ -37,6 +37,8 @@ internal static class ChapterSquad
     /// The stations, by key price: one key is a spell's worth and buys a young helper; the later ones
     /// cost two and three keys and bring helpers of higher rank, worth it once the spell slots are full.
     /// </summary>
+    private const float FigureClearance = 1f;
+
     public static readonly (float X, int Cost, int Level)[] Stations =
     [
         (0f, 1, 2),
@@ -44,8 +46,10 @@ internal static class ChapterSquad
         (36f, 3, 16),
     ];
 
-    public static void Build(World world, ChapterFighters.Built fighters, float halfDepth, int chapterId)
+    public static void Build(World world, ChapterFighters.Built fighters, float halfWidth, float halfDepth, int chapterId)
     {
+        // a figure's body stays a step inside the walls' inner faces (two units past the floor's edge)
+        var floor = new Vector2(halfWidth - FigureClearance, halfDepth - FigureClearance);
         var hero = fighters.Hero;
         var heroAnimator = hero.m_Animator;
 
@@ -64,6 +68,7 @@ internal static class ChapterSquad
         {
             // waiting inside the hero, so an arriving clone steps out of it to its place
             var model = Figure(frame, "Clone " + i, FigurePalette.HeroNinja, out var clone, heroAnimator);
+            model.Add<StayInsideArena>().HalfExtent = floor;
             clone.m_CloneType = CloneType.Clone;
             CloneLook.Dress(clone, model, hero);
             model.SetActive(false);
@@ -78,6 +83,7 @@ internal static class ChapterSquad
         {
             var (x, cost, level) = Stations[i];
             var model = Figure(stations, "Helper " + i, HelperLook.Fighter, out var helper, heroAnimator);
+            model.Add<StayInsideArena>().HalfExtent = floor;
             helper.m_CloneType = CloneType.Helper;
             helper.Enabled = false;
             HelperLook.Dress(helper, model, hero);
