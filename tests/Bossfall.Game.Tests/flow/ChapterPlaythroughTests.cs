@@ -38,11 +38,13 @@ public sealed class ChapterPlaythroughTests : WorldScope
     public void A_sensible_player_wins_the_chapter_through_taps_heals_cards_and_a_key()
     {
         var world = StartChapter(3, out var bot, AutoplayStyle.Sensible);
-        int healsBought = 0;
+        int healsBought = 0, letGo = -1;
         bot.AcceptHealOffer = index =>
         {
-            // buy the first offer, let the second run out, buy the rest
-            bool buy = index != 1;
+            // buy every offer but one: the first that comes in the last two fights runs out, and with
+            // it every later offer, since its count-down has long run out
+            if (letGo < 0 && LevelingManager.Instance!.CurrentLevel >= 19) letGo = index;
+            bool buy = index != letGo;
             if (buy) healsBought++;
             return buy;
         };

@@ -13,16 +13,19 @@ public sealed class ChapterReportTests : WorldScope
     [Fact]
     public void The_report_of_a_won_chapter_tells_what_happened()
     {
-        var world = NewWorld(3);
+        var world = NewWorld(4);
         world.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
         SceneList.Register(world.Scenes, new GameData());
         world.Scenes.LoadNow(SceneList.ChapterOneName);
-        var bot = new AutoplayBot(AutoplayStyle.Sensible, 3);
+        var bot = new AutoplayBot(AutoplayStyle.Sensible, 4);
         var bought = new HashSet<int>();
         var declined = new HashSet<int>();
+        int letGo = -1;
         bot.AcceptHealOffer = index =>
         {
-            bool buy = index % 3 != 1; // let every third offer run out
+            // let the first offer of the last two fights run out (which ends the offers for the chapter)
+            if (letGo < 0 && LevelingManager.Instance!.CurrentLevel >= 19) letGo = index;
+            bool buy = index != letGo;
             (buy ? bought : declined).Add(index); // asked every frame the offer shows
             return buy;
         };
