@@ -37,7 +37,7 @@ internal sealed unsafe class TextPainter : IDisposable
         float size = text.FontSize * pixelsPerUnit;
         if (size < 2f) return;
         float spacing = size * 0.02f;
-        var s = text.Text;
+        var s = text.Chars;
 
         int lineCount = Layout(s, text.Wrap ? width : float.PositiveInfinity, size, spacing);
         float lineHeight = size * 1.1f;
@@ -68,7 +68,7 @@ internal sealed unsafe class TextPainter : IDisposable
             float y = top + i * lineHeight;
             var at = topLeft + xAxis * x + yAxis * y;
             var (start, length) = _lines[i];
-            Encode(s.AsSpan(start, length));
+            Encode(s.Slice(start, length));
             fixed (byte* p = _utf8)
             {
                 if (text.Shadow)
@@ -86,14 +86,14 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>Splits the string into lines that fit <paramref name="maxWidth"/>; fills the line table and widths.</summary>
-    private int Layout(string s, float maxWidth, float size, float spacing)
+    private int Layout(ReadOnlySpan<char> s, float maxWidth, float size, float spacing)
     {
         int count = 0;
         int paragraph = 0;
         while (paragraph <= s.Length && count < MaxLines)
         {
-            int end = s.IndexOf('\n', paragraph);
-            if (end < 0) end = s.Length;
+            int end = s[paragraph..].IndexOf('\n');
+            end = end < 0 ? s.Length : paragraph + end;
             int lineStart = paragraph;
             if (float.IsPositiveInfinity(maxWidth))
             {
@@ -107,9 +107,9 @@ internal sealed unsafe class TextPainter : IDisposable
                     int fit = lineStart, scan = lineStart;
                     while (scan < end)
                     {
-                        int next = s.IndexOf(' ', scan, end - scan);
-                        if (next < 0) next = end;
-                        if (Measure(s.AsSpan(lineStart, next - lineStart), size, spacing) > maxWidth && fit > lineStart) break;
+                        int next = s[scan..end].IndexOf(' ');
+                        next = next < 0 ? end : scan + next;
+                        if (Measure(s.Slice(lineStart, next - lineStart), size, spacing) > maxWidth && fit > lineStart) break;
                         fit = next;
                         scan = next + 1;
                     }
@@ -125,11 +125,11 @@ internal sealed unsafe class TextPainter : IDisposable
         return Math.Max(count, 1);
     }
 
-    private void Add(ref int count, int start, int length, float size, float spacing, string s)
+    private void Add(ref int count, int start, int length, float size, float spacing, ReadOnlySpan<char> s)
     {
         if (count >= MaxLines) return;
         _lines[count] = (start, length);
-        _widths[count] = Measure(s.AsSpan(start, length), size, spacing);
+        _widths[count] = Measure(s.Slice(start, length), size, spacing);
         count++;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bossfall.Engine.Rendering;
 
 namespace Bossfall.Engine.UI;
@@ -16,12 +17,53 @@ public sealed class UIText : UIGraphic
     private string _text = string.Empty;
     private float _fontSize = 36f;
     private bool _takesTaps;
+    // a text composed from a number sits in this reused buffer; the string is built only when asked for
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private bool _composed;
 
     /// <summary>The string shown; null reads as empty. Replaceable at any time.</summary>
     public string Text
     {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        get
+        {
+            if (_composed)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _composed = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? string.Empty;
+            _composed = false;
+        }
+    }
+
+    /// <summary>The characters shown, read without building a string (the renderer draws from these).</summary>
+    public ReadOnlySpan<char> Chars => _composed ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows a fixed prefix, a number through a culture-free format ("0.0", "G7") and a fixed suffix,
+    /// written into a buffer the text keeps, so a text shown again and again allocates nothing.
+    /// Reads exactly as <c>prefix + value.ToString(format, invariant culture) + suffix</c>.
+    /// </summary>
+    public void SetComposed(string prefix, float value, string format, string suffix)
+    {
+        int written;
+        while (true)
+        {
+            var span = _chars.AsSpan();
+            if (prefix.Length + suffix.Length <= span.Length
+                && value.TryFormat(span[prefix.Length..^suffix.Length], out written, format, CultureInfo.InvariantCulture))
+                break;
+            _chars = new char[Math.Max(64, _chars.Length * 2 + prefix.Length + suffix.Length)];
+        }
+        prefix.CopyTo(_chars);
+        suffix.CopyTo(_chars.AsSpan(prefix.Length + written));
+        _charCount = prefix.Length + written + suffix.Length;
+        _composed = true;
     }
 
     /// <summary>Height of a line in canvas units (at least 1).</summary>

@@ -58,7 +58,7 @@ public sealed partial class UiSystem
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not UIGraphic g || g.IsDestroyed || !g.Enabled) continue;
-                if (g is UIText text && text.Text.Length == 0) continue;
+                if (g is UIText text && text.Chars.IsEmpty) continue;
                 var color = g.Color * state.Tint;
                 color = color with { A = color.A * state.Alpha };
                 if (color.A <= 0f) continue;

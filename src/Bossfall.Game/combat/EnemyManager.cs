@@ -118,7 +118,7 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
         World.GetSystem<AudioSystem>().Raise(SoundCue.CriticalHit);
         float amount = MaxHealth / 100f * percent;
         CameraShakeListener.Instance!.StartShaking(CriticalShakeGain);
-        ShowText("-" + FeedbackFormat.Plain(amount) + " HP", UIDebugType.DamageToBoss);
+        ShowNumber("-", amount, FeedbackFormat.PlainFormat, " HP", UIDebugType.DamageToBoss);
         UpdateHDR = false;
         Health = MathF.Max(Health - amount, 0f);
         HealthBars.Drop(HealthImage, HealthImageHDR, Health / MaxHealth, ReleaseBars);
@@ -192,4 +192,7 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
     private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;
 
     private void ShowText(string text, UIDebugType type) => m_UIDebuggerManager.ShowUI(text, type);
+
+    private void ShowNumber(string prefix, float value, string format, string suffix, UIDebugType type) =>
+        m_UIDebuggerManager.ShowNumber(prefix, value, format, suffix, type);
 }

@@ -11,7 +11,10 @@ namespace Bossfall.Game;
 /// </summary>
 internal static class FeedbackFormat
 {
-    public static string OneDecimal(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+    public const string OneDecimalFormat = "0.0";
+    public const string PlainFormat = "G7";
 
-    public static string Plain(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    public static string OneDecimal(float value) => value.ToString(OneDecimalFormat, CultureInfo.InvariantCulture);
+
+    public static string Plain(float value) => value.ToString(PlainFormat, CultureInfo.InvariantCulture);
 }

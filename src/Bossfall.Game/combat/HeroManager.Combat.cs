@@ -44,7 +44,7 @@ public partial class HeroManager
         float amount = healthFactor * multiplyFactor;
         Health = MathF.Min(Health + amount, MaxHealth);
         UpdateHealthBars();
-        ShowText("+" + FeedbackFormat.OneDecimal(amount) + " HP", UIDebugType.Heal);
+        ShowNumber("+", amount, FeedbackFormat.OneDecimalFormat, " HP", UIDebugType.Heal);
     }
 
     public void UpdateGold()
@@ -97,7 +97,7 @@ public partial class HeroManager
     public void GetCriticalDamage(float Damage)
     {
         float amount = MaxHealth / 100f * Damage;
-        ShowText("-" + FeedbackFormat.Plain(amount) + " HP", UIDebugType.Heal);
+        ShowNumber("-", amount, FeedbackFormat.PlainFormat, " HP", UIDebugType.Heal);
         UpdateHDR = false;
         Health = MathF.Max(Health - amount, 0f);
         HealthBars.Drop(HealthImage, HealthImageHDR, Health / MaxHealth, ReleaseBars);
@@ -110,7 +110,7 @@ public partial class HeroManager
     public void GetHealthSteal(float hpStealed)
     {
         float amount = MaxHealth / 100f * hpStealed;
-        ShowText("+" + FeedbackFormat.Plain(amount) + " HP", UIDebugType.Heal);
+        ShowNumber("+", amount, FeedbackFormat.PlainFormat, " HP", UIDebugType.Heal);
         UpdateHDR = false;
         Health = MathF.Min(Health + amount, MaxHealth);
         LifeStealFx?.Play();
@@ -173,6 +173,9 @@ public partial class HeroManager
     private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;
 
     private void ShowText(string text, UIDebugType type) => m_UIDebuggerManager.ShowUI(text, type);
+
+    private void ShowNumber(string prefix, float value, string format, string suffix, UIDebugType type) =>
+        m_UIDebuggerManager.ShowNumber(prefix, value, format, suffix, type);
 
     /// <summary>A bomb touching the hero's trigger takes its share of the maximum health, then goes off.</summary>
     protected override void OnTriggerEntered(Collider other)

@@ -19,11 +19,17 @@ public sealed class UIDebuggerManager : SingletonMB<UIDebuggerManager>
     protected override void OnBegin() => PoolSpawner = PoolSpawner.Instance!;
 
     /// <summary>Shows one floating text at the anchor of its kind.</summary>
-    public void ShowUI(string Text, UIDebugType uIDebugType)
+    public void ShowUI(string Text, UIDebugType uIDebugType) => Place(uIDebugType)?.Init(Text, uIDebugType);
+
+    /// <summary>Shows prefix + number + suffix (the number through a culture-free format) without building a string.</summary>
+    public void ShowNumber(string prefix, float value, string format, string suffix, UIDebugType uIDebugType) =>
+        Place(uIDebugType)?.Init(prefix, value, format, suffix, uIDebugType);
+
+    private UIDebuggerObject? Place(UIDebugType uIDebugType)
     {
         var spawner = PoolSpawner ?? PoolSpawner.Instance;
         currentUIObject = spawner?.UpdateUIDebug(Vector3.Zero);
-        if (currentUIObject == null) return;
+        if (currentUIObject == null) return null;
         var anchor = uIDebugType switch
         {
             UIDebugType.Heal => HealPosition,
@@ -33,6 +39,6 @@ public sealed class UIDebuggerManager : SingletonMB<UIDebuggerManager>
         };
         currentUIObject.Transform.SetParent(anchor);
         currentUIObject.Transform.LocalPosition = Vector3.Zero;
-        currentUIObject.Get<UIDebuggerObject>()?.Init(Text, uIDebugType);
+        return currentUIObject.Get<UIDebuggerObject>();
     }
 }

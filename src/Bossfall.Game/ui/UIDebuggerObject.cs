@@ -17,7 +17,26 @@ public sealed class UIDebuggerObject : Component
         CallLater(nameof(DisableObject), 2f);
     }
 
+    /// <summary>A text of a prefix, a number and a suffix, composed without a new string (hits and heals come often).</summary>
+    public void Init(string prefix, float value, string format, string suffix, UIDebugType uIDebugType)
+    {
+        if (Colour(uIDebugType) is { } colour)
+        {
+            DebugText.SetComposed(prefix, value, format, suffix);
+            DebugText.Color = colour;
+        }
+        Object.SetActive(true);
+        CallLater(nameof(DisableObject), 2f);
+    }
+
     public void SetText(string text, UIDebugType uIDebugType)
+    {
+        if (Colour(uIDebugType) is not { } colour) return;
+        DebugText.Text = text;
+        DebugText.Color = colour;
+    }
+
+    private static Color? Colour(UIDebugType uIDebugType)
     {
         Color? colour = uIDebugType switch
         {
@@ -27,9 +46,7 @@ public sealed class UIDebuggerObject : Component
             UIDebugType.Speed => new Color(1, 1, 1, 1),
             _ => null,
         };
-        if (colour == null) return;
-        DebugText.Text = text;
-        DebugText.Color = colour.Value;
+        return colour;
     }
 
     public void DisableObject() => Pooler.Instance?.DespawnObjectFromPool("UIDebug", Object);
