@@ -102,7 +102,7 @@ internal static class ChapterFighters
         hero.SmallKitFx = Burst(heroRoot, "Small Kit Fx", Color.FromHex("#7CF29A"), 24);
         hero.BigKitFx = Burst(heroRoot, "Big Kit Fx", Color.FromHex("#C8FFB0"), 48);
         hero.LifeStealFx = Burst(heroRoot, "Life Steal Fx", Color.FromHex("#FF7AD9"), 30);
-        var heroBar = HealthBar(heroRoot, "Hero Bar", Palette.Green, withLevel: true, out var heroFront, out var heroTrail, out var heroLevel);
+        var heroBar = HealthBar(heroRoot, "Hero Bar", Palette.Green, withLevel: true, out var heroFront, out var heroTrail, out var heroLevel, out var heroName, out var heroLine);
         bars.Add(heroBar);
         hero.HealthImage = heroFront;
         hero.HealthImageHDR = heroTrail;
@@ -129,7 +129,7 @@ internal static class ChapterFighters
         var shoot = bossRoot.CreateChild("Shoot Position");
         shoot.Transform.LocalPosition = new Vector3(0, 10f, 0);
         boss.ShootPosition = shoot.Transform;
-        var bossBar = HealthBar(bossRoot, "Boss Bar", Palette.Red, withLevel: false, out var bossFront, out var bossTrail, out _);
+        var bossBar = HealthBar(bossRoot, "Boss Bar", Palette.Red, withLevel: false, out var bossFront, out var bossTrail, out _, out var bossName, out var bossLine);
         bossBar.Transform.LocalPosition = new Vector3(0, 24.5f, 0);
         bars.Add(bossBar);
         boss.HealthImage = bossFront;
@@ -144,6 +144,11 @@ internal static class ChapterFighters
         // out to where the hero's pickup reach, from its stop at the ring, still takes them
         clearance.Radius = BossRingReach + 1.5f;
         clearance.RestRadius = BossRingReach + 2f;
+
+        var readout = world.Create("Duel Readout").Add<DuelReadout>();
+        readout.Hero = hero;
+        readout.Boss = boss;
+        (readout.HeroName, readout.HeroLine, readout.BossName, readout.BossLine) = (heroName, heroLine, bossName, bossLine);
 
         heroModel.Add<FaceTarget>().Target = bossRoot.Transform;
         bossModel.Add<FaceTarget>().Target = heroRoot.Transform;
@@ -168,11 +173,11 @@ internal static class ChapterFighters
 
     /// <summary>The front and trailing bars above a fighter, on a world canvas that faces the camera.</summary>
     private static Canvas HealthBar(SceneObject parent, string name, Color color, bool withLevel,
-        out UIImage front, out UIImage trail, out UIText? level)
+        out UIImage front, out UIImage trail, out UIText? level, out UIText title, out UIText line)
     {
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition = new Vector3(0, 21f, 0);
-        var canvas = o.AddWorldCanvas(new Vector2(420, 110), 0.04f);
+        var canvas = o.AddWorldCanvas(new Vector2(420, 110), 0.05f);
         o.Add<BillBoard>();
         var back = o.CreateElement("Back", Anchor.Center, new Vector2(0, -12), new Vector2(400, 44));
         back.AddImage(Palette.BarBack, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
@@ -180,6 +185,11 @@ internal static class ChapterFighters
         trail.FillMethod = FillMethod.Horizontal;
         front = back.Object.CreateStretched("Front").AddImage(color, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         front.FillMethod = FillMethod.Horizontal;
+        // the fighter's name inside its bar, and the duel's small print under it
+        title = back.Object.CreateStretched("Name").AddText("", 36, Palette.Text);
+        title.Outline = true;
+        line = o.CreateElement("Duel", Anchor.Center, new Vector2(0, -62), new Vector2(520, 40)).AddText("", 36, Palette.Text);
+        line.Outline = true;
         level = null;
         if (withLevel)
         {
