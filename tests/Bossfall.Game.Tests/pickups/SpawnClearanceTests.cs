@@ -33,7 +33,9 @@ public sealed class SpawnClearanceTests : WorldScope
             // three seconds of standing still: nothing picked up, nothing gone off
             for (int i = 0; i < 180; i++) world.Step(Frame);
             Assert.True(hero.Health <= health, $"seed {seed}: the hero was healed standing still");
-            Assert.DoesNotContain(world.FindAll<UIText>(), t => t.Text.Contains("HP"));
+            // the bars' small print speaks of HP/s all along; every other text must stay silent
+            var duel = world.FindAll<DuelReadout>().Single();
+            Assert.DoesNotContain(world.FindAll<UIText>(), t => t.Text.Contains("HP") && t != duel.HeroLine && t != duel.BossLine);
             world.Quit();
         }
     }
