@@ -150,6 +150,19 @@ internal static class ChapterFighters
         readout.Boss = boss;
         (readout.HeroName, readout.HeroLine, readout.BossName, readout.BossLine) = (heroName, heroLine, bossName, bossLine);
 
+        var impact = world.Create("Impact").Add<ImpactFeedback>();
+        impact.Hero = hero;
+        impact.Boss = boss;
+        impact.HeroRoot = heroRoot.Transform;
+        impact.BossRoot = bossRoot.Transform;
+        impact.HeroMover = mover;
+        impact.SparksOnBoss = Burst(bossRoot, "Hit Sparks", Color.FromHex("#FFD27A"), 18, 13f);
+        impact.SparksOnHero = Burst(heroRoot, "Hit Sparks", Color.FromHex("#FF8A6A"), 14, 10f);
+        impact.BossFlash = bossModel.Add<HitFlash>();
+        impact.HeroFlash = heroModel.Add<HitFlash>();
+        impact.BossNumbers = Numbers(bossRoot, 31f, bars);
+        impact.HeroNumbers = Numbers(heroRoot, 27f, bars);
+
         heroModel.Add<FaceTarget>().Target = bossRoot.Transform;
         bossModel.Add<FaceTarget>().Target = heroRoot.Transform;
         ChapterSkins.Dress(hero, heroModel, boss, bossModel);
@@ -157,15 +170,33 @@ internal static class ChapterFighters
     }
 
     /// <summary>A one-shot burst of sparks, played by the game when its effect happens.</summary>
-    private static ParticleSystem Burst(SceneObject parent, string name, Color color, int count)
+    private static ParticleSystem Burst(SceneObject parent, string name, Color color, int count, float height = 8f)
     {
         var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = new Vector3(0, 8f, 0);
+        o.Transform.LocalPosition = new Vector3(0, height, 0);
         return (ParticlePresets.Sparks with
         {
             Burst = new Burst(0f, count),
             StartColor = new ColorRange(color, Color.Lerp(color, Color.White, 0.35f)),
         }).AddTo(o);
+    }
+
+    /// <summary>A few reusable texts over a fighter for the numbers of its blows and heals, facing the camera.</summary>
+    private static WorldNumbers Numbers(SceneObject parent, float height, List<Canvas> canvases)
+    {
+        var o = parent.CreateChild("Numbers");
+        o.Transform.LocalPosition = new Vector3(0, height, 0);
+        canvases.Add(o.AddWorldCanvas(new Vector2(400, 300), 0.07f));
+        o.Add<BillBoard>();
+        var numbers = o.Add<WorldNumbers>();
+        for (int i = 0; i < 6; i++)
+        {
+            var text = o.CreateElement("Number " + i, Anchor.Center, Vector2.Zero, new Vector2(400, 60)).AddText("", 54, Palette.Text);
+            text.Outline = true;
+            text.EffectColor = new Color(0.08f, 0.04f, 0.02f, 0.9f);
+            numbers.Texts.Add(text);
+        }
+        return numbers;
     }
 
     private static void StunStars(SceneObject parent) =>
