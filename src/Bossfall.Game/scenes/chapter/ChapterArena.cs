@@ -34,6 +34,9 @@ internal static class ChapterArena
                 if (((x + z) & 1) == 0)
                     Block(root, "Tile", new Vector3(x * hw / 3.5f, FloorTop + 0.02f, z * hd / 2.5f), new Vector3(hw / 3.6f, 0.04f, hd / 2.6f), tile);
 
+        ArenaBackdrop.FloorPattern(root, hw, hd, floorColor);
+        ArenaBackdrop.Build(root, hw, hd, floorColor, trimColor);
+
         // walls: solid for the hero's mover, low enough to see over
         float wallH = 4.8f, thick = 4f;
         Wall(root, "Wall North", new Vector3(0, FloorTop + wallH / 2, hd + thick / 2 + 2), new Vector3(hw * 2 + 12, wallH, thick), trimColor);

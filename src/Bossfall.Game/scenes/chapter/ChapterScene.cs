@@ -113,7 +113,7 @@ public static class ChapterScene
         var cam = world.Create("Main Camera");
         var camera = cam.Add<Camera>();
         camera.FieldOfView = 51.2f;
-        camera.Background = Color.FromHex("#101522");
+        camera.Background = ArenaBackdrop.Sky;
         camera.FarPlane = 900f;
         var rig = cam.Add<FreeLookRig>();
         rig.FollowTarget = target.Transform;
