@@ -14,7 +14,7 @@ public static class StartScene
     {
         var camera = world.Create("Main Camera").Add<Camera>();
         camera.FieldOfView = 51.2f;
-        camera.Background = Color.FromHex("#101522");
+        camera.Background = ArenaBackdrop.Sky; // the chapter's sky, so its first frame does not flicker
 
         world.Create("Level Manager").Add<LevelManager>();
         var services = new SceneObject("Platform Services");
