@@ -21,10 +21,11 @@ public sealed class HealthBandsTests : WorldScope
     public void The_recorder_keeps_the_lowest_health_of_each_band_fought_in()
     {
         var world = LoadScene(seed: 3, firstFrame: false);
-        // letting every offer run out makes the health fall well below the offer's half
-        var bot = new AutoplayBot(AutoplayStyle.Sensible, 3) { AcceptHealOffer = _ => false };
-        var seen = new[] { 1f, 1f, 1f, 1f };
+        // heals bought through the first five fights, then an offer let go: the health then falls well
+        // below the offer's half, since no offer comes again
         var leveling = LevelingManager.In(world)!;
+        var bot = new AutoplayBot(AutoplayStyle.Sensible, 3) { AcceptHealOffer = _ => leveling.CurrentLevel < 5 };
+        var seen = new[] { 1f, 1f, 1f, 1f };
         var hero = HeroManager.In(world)!;
         for (int i = 0; i < 60 * 60 * 20 && bot.Outcome == AutoplayOutcome.Playing; i++)
         {
