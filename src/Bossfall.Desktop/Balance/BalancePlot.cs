@@ -59,15 +59,18 @@ public static class BalancePlot
             canvas.Text(cx - PixelCanvas.TextWidth(label) / 2, lines.Bottom + 12, label, Ink, 2);
         }
         canvas.Text(lines.X + lines.W / 2 - PixelCanvas.TextWidth("FIGHTS") / 2, lines.Bottom + 36, "FIGHTS", Faint, 2);
-        foreach (var row in table.Rows)
+        for (int r = 0; r < table.Rows.Count; r++)
         {
+            var row = table.Rows[r];
             var colour = ColourOf(row.Mode);
+            // lines on the same values (the heal offer holds many at a half) sit a few pixels apart, so each shows
+            int nudge = (r - table.Rows.Count / 2) * 4;
             (int X, int Y)? previous = null;
             for (int b = 0; b < bands && b < row.LowestHealth.Length; b++)
             {
                 double v = row.LowestHealth[b];
                 if (double.IsNaN(v)) { previous = null; continue; }
-                var at = (X: lines.X + step / 2 + b * step, Y: lines.Bottom - (int)Math.Round(Math.Clamp(v, 0, 1) * lines.H));
+                var at = (X: lines.X + step / 2 + b * step, Y: lines.Bottom - (int)Math.Round(Math.Clamp(v, 0, 1) * lines.H) + nudge);
                 if (previous is { } p) canvas.Line(p.X, p.Y, at.X, at.Y, colour, 3);
                 canvas.Dot(at.X, at.Y, 5, colour);
                 previous = at;
