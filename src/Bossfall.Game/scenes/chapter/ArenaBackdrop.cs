@@ -23,8 +23,8 @@ internal static class ArenaBackdrop
         Box(yard, "Ground", new Vector3(0, ground - 1f, 0), new Vector3(1400, 2f, 1400), Color.Lerp(dark, Sky, 0.4f) with { A = 1 });
 
         // large slabs round the plinth, alternating in two tones so the distance reads
-        const float slab = 28f;
-        int nx = 7, nz = 6;
+        const float slab = 40f;
+        int nx = 5, nz = 4;
         for (int x = -nx; x <= nx; x++)
             for (int z = -nz; z <= nz; z++)
             {

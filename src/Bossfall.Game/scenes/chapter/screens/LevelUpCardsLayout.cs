@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Input;
+using Bossfall.Engine.Rendering;
 using Bossfall.Engine.UI;
 using static Bossfall.Engine.UI.UiFactory;
 
@@ -36,11 +37,22 @@ internal static class LevelUpCardsLayout
         return screen.Object;
     }
 
+    /// <summary>The card's frame takes the chapter's theme colours each time the screen opens.</summary>
+    internal static void ThemeFrame(SceneObject card)
+    {
+        var tint = card.Add<ThemeTint>();
+        tint.Frame = card.Get<UIImage>();
+        tint.Neutral = Palette.PanelLight;
+        tint.Ninja = Color.FromHex("#2B2A5EF2");
+        tint.Fighters = Color.FromHex("#4A2A2CF2");
+    }
+
     private static SpellLevelUpHolder OfferCard(SceneObject parent, string name, Vector2 offset, Key key)
     {
         var button = parent.CreateButton(name, Anchor.Center, offset, new Vector2(500, 560), Palette.PanelLight);
         button.Shortcut = key;
         var card = button.Object;
+        ThemeFrame(card);
         var holder = card.Add<SpellLevelUpHolder>();
         var background = card.CreateElement("Band", Anchor.Top, new Vector2(0, -14), new Vector2(472, 220), new Vector2(0.5f, 1))
             .AddImage(Palette.Purple, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
