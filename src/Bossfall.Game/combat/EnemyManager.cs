@@ -129,7 +129,7 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
     {
         float old = Damage;
         Damage -= Damage * DamagePercent;
-        ShowText("-" + FeedbackFormat.Plain(DamagePercent * 100f) + " %  BOSS DAMAGE", UIDebugType.UpgradeSkills);
+        ShowNumber("-", DamagePercent * 100f, FeedbackFormat.PlainFormat, " %  BOSS DAMAGE", UIDebugType.UpgradeSkills);
         return old;
     }
 

@@ -127,7 +127,7 @@ public partial class HeroManager
     {
         float old = Damage;
         Damage += Damage * percent;
-        ShowText("+" + FeedbackFormat.Plain(percent * 100f) + " %  HERO DAMAGE", UIDebugType.UpgradeSkills);
+        ShowNumber("+", percent * 100f, FeedbackFormat.PlainFormat, " %  HERO DAMAGE", UIDebugType.UpgradeSkills);
         return old;
     }
 
