@@ -158,8 +158,8 @@ public class Bomb : Component
     private static readonly Material BandLook = new("Bomb Band", Color.FromHex("#FF7A2F")) { Emission = new Color(1.1f, 0.36f, 0.08f) };
     private static readonly Material CapLook = new("Bomb Cap", Color.FromHex("#5C6070"));
     private static readonly Material PlatformLook = new("Bomb Platform", Color.FromHex("#E8534A")) { Emission = new Color(0.55f, 0.08f, 0.05f) };
-    private static readonly Lazy<Mesh> Band = new(() => Mesh.CreateTorus(0.5f, 0.045f, 32, 8));
-    private static readonly Lazy<Mesh> PlatformRing = new(() => Mesh.CreateTorus(0.5f, 0.035f, 40, 6));
+    private static readonly Lazy<Mesh> Band = new(() => Mesh.CreateTorus(0.5f, 0.045f, 24, 5));
+    private static readonly Lazy<Mesh> PlatformRing = new(() => Mesh.CreateTorus(0.5f, 0.035f, 32, 4));
 
     /// <summary>The look every bomb has once armed, shared by all bombs.</summary>
     public static readonly Material SharedOpaqueMaterial = new("Bomb", Shell);
