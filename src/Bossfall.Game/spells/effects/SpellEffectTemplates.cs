@@ -2,6 +2,7 @@ using System.Numerics;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Particles;
 using Bossfall.Engine.Rendering;
+using Bossfall.Game.Scenes;
 
 namespace Bossfall.Game;
 
@@ -37,24 +38,30 @@ public static class SpellEffectTemplates
 
     // ------------------------------------------------------------------ strikes
 
+    /// <summary>What every burst here shares: thrown once, left behind in the world, fading out.</summary>
+    private static readonly ParticleLook OneShot = new()
+    {
+        Looping = false,
+        EmissionRate = 0f,
+        ColorOverLifetime = ParticlePresets.FadeOut,
+        Space = ParticleSpace.World,
+    };
+
     private static Template Strike(string name, Color body, Color hot, Vector3? sky, float size) => new(name, () =>
     {
         var root = new SceneObject(name + " Fx");
         // the flash where the strike is fired; it outlives the flight so the instance stays until the impact is over
-        var flash = root.Add<ParticleSystem>();
-        flash.Looping = false;
-        flash.Duration = 1.1f;
-        flash.EmissionRate = 0f;
-        flash.Bursts.Add(new Burst(0f, 18));
-        flash.Shape = EmitterShape.Sphere;
-        flash.ShapeRadius = 1.2f;
-        flash.StartLifetime = new FloatRange(0.25f, 0.45f);
-        flash.StartSpeed = new FloatRange(4f, 9f);
-        flash.StartSize = new FloatRange(0.6f, 1.1f);
-        flash.StartColor = new ColorRange(body, hot);
-        flash.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        flash.Space = ParticleSpace.World;
-        flash.NotifyWhenStopped = true;
+        (OneShot with
+        {
+            Duration = 1.1f,
+            Burst = new Burst(0f, 18),
+            ShapeRadius = 1.2f,
+            StartLifetime = new FloatRange(0.25f, 0.45f),
+            StartSpeed = new FloatRange(4f, 9f),
+            StartSize = new FloatRange(0.6f, 1.1f),
+            StartColor = new ColorRange(body, hot),
+            NotifyWhenStopped = true,
+        }).AddTo(root);
         root.Add<SpellFxUtils>();
 
         var flightObject = root.CreateChild("Flight");
@@ -81,22 +88,18 @@ public static class SpellEffectTemplates
         trail.Space = ParticleSpace.World;
         flight.Projectile = projectile;
 
-        var impact = flightObject.CreateChild("Impact").Add<ParticleSystem>();
-        impact.PlayOnEnable = false;
-        impact.Looping = false;
-        impact.Duration = 0.2f;
-        impact.EmissionRate = 0f;
-        impact.Bursts.Add(new Burst(0f, 90));
-        impact.Shape = EmitterShape.Sphere;
-        impact.ShapeRadius = 2f;
-        impact.StartLifetime = new FloatRange(0.35f, 0.6f);
-        impact.StartSpeed = new FloatRange(12f, 26f);
-        impact.StartSize = new FloatRange(1.6f, 3.4f);
-        impact.StartColor = new ColorRange(body, hot);
-        impact.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        impact.Gravity = new Vector3(0f, -18f, 0f);
-        impact.Space = ParticleSpace.World;
-        flight.Impact = impact;
+        flight.Impact = (OneShot with
+        {
+            PlayOnEnable = false,
+            Duration = 0.2f,
+            Burst = new Burst(0f, 90),
+            ShapeRadius = 2f,
+            StartLifetime = new FloatRange(0.35f, 0.6f),
+            StartSpeed = new FloatRange(12f, 26f),
+            StartSize = new FloatRange(1.6f, 3.4f),
+            StartColor = new ColorRange(body, hot),
+            Gravity = new Vector3(0f, -18f, 0f),
+        }).AddTo(flightObject.CreateChild("Impact"));
         return root;
     });
 
@@ -193,22 +196,18 @@ public static class SpellEffectTemplates
             smoke.Space = ParticleSpace.World;
             shield.SmokeFx = smokeObject;
 
-            var explosion = shieldObject.CreateChild("Explosion").Add<ParticleSystem>();
-            explosion.PlayOnEnable = false;
-            explosion.Looping = false;
-            explosion.Duration = 0.2f;
-            explosion.EmissionRate = 0f;
-            explosion.Bursts.Add(new Burst(0f, 40));
-            explosion.Shape = EmitterShape.Sphere;
-            explosion.ShapeRadius = 1.5f;
-            explosion.StartLifetime = new FloatRange(0.3f, 0.55f);
-            explosion.StartSpeed = new FloatRange(10f, 20f);
-            explosion.StartSize = new FloatRange(0.9f, 1.8f);
-            explosion.StartColor = new ColorRange(glow, Color.White);
-            explosion.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-            explosion.Gravity = new Vector3(0f, -14f, 0f);
-            explosion.Space = ParticleSpace.World;
-            shield.ExplosionFxPartical = explosion;
+            shield.ExplosionFxPartical = (OneShot with
+            {
+                PlayOnEnable = false,
+                Duration = 0.2f,
+                Burst = new Burst(0f, 40),
+                ShapeRadius = 1.5f,
+                StartLifetime = new FloatRange(0.3f, 0.55f),
+                StartSpeed = new FloatRange(10f, 20f),
+                StartSize = new FloatRange(0.9f, 1.8f),
+                StartColor = new ColorRange(glow, Color.White),
+                Gravity = new Vector3(0f, -14f, 0f),
+            }).AddTo(shieldObject.CreateChild("Explosion"));
             ring.shieldObjects.Add(shield);
         }
         return root;

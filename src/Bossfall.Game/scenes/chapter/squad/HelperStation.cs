@@ -101,21 +101,18 @@ internal static class HelperStation
     private static SceneObject JoinPuff(SceneObject station)
     {
         var fx = station.CreateChild("Join Fx", active: false);
-        var p = fx.Add<ParticleSystem>();
-        p.Looping = false;
-        p.Duration = 0.2f;
-        p.EmissionRate = 0f;
-        p.Bursts.Add(new Burst(0f, 46));
-        p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 4f;
-        p.StartLifetime = new FloatRange(0.4f, 0.8f);
-        p.StartSpeed = new FloatRange(4f, 10f);
-        p.StartSize = new FloatRange(0.7f, 1.4f);
-        p.StartColor = new ColorRange(Color.FromHex("#FFD45A"), Color.FromHex("#7CF5CF"));
-        p.ColorOverLifetime = new ColorRange(Color.White, Color.White.WithAlpha(0f));
-        p.Gravity = new Vector3(0, 6f, 0);
-        p.Space = ParticleSpace.World;
-        p.NotifyWhenStopped = true;
+        (ParticlePresets.Sparkle with
+        {
+            Duration = 0.2f,
+            Burst = new Burst(0f, 46),
+            ShapeRadius = 4f,
+            StartLifetime = new FloatRange(0.4f, 0.8f),
+            StartSpeed = new FloatRange(4f, 10f),
+            StartSize = new FloatRange(0.7f, 1.4f),
+            StartColor = new ColorRange(Color.FromHex("#FFD45A"), Color.FromHex("#7CF5CF")),
+            Gravity = new Vector3(0, 6f, 0),
+            NotifyWhenStopped = true,
+        }).AddTo(fx);
         fx.Transform.LocalPosition = new Vector3(0, 7f, 0);
         fx.Add<HideWhenSpent>();
         return fx;
