@@ -12,8 +12,9 @@ namespace Bossfall.Game.Tests.Cameras;
 /// <summary>
 /// The chapter's camera at the window shapes players use, and the fighters' distance: a played chapter
 /// is projected through the real camera every frame and each fighter, feet and head, must show inside
-/// the window and under none of the head-up display's rows or slots; the hero's walk stops at the
-/// boss's ring.
+/// the window and under none of the head-up display's rows or slots (the first fight's hint banner
+/// included); the pickups nearest the hero show too, bar the moments the camera glides to a new one;
+/// the hero's walk stops at the boss's ring.
 /// </summary>
 public sealed class FightFramingTests : WorldScope
 {
@@ -44,6 +45,7 @@ public sealed class FightFramingTests : WorldScope
         yield return ui.KeyText.Object.Parent!.Get<UIRect>()!;
         yield return ui.ChapterPanel.ChapterSlider.Object.Get<UIRect>()!;
         yield return ui.SettingsScreen.Get<UIRect>()!;
+        yield return ui.Object.Get<OnboardingHints>()!.Banner.Get<UIRect>()!;
         foreach (var slot in ui.ActifSpellUIHolders.Concat(ui.PassifSpellUIHolders)) yield return slot.Object.Get<UIRect>()!;
     }
 
@@ -57,7 +59,8 @@ public sealed class FightFramingTests : WorldScope
         var screen = new Vector2(width, height);
         var world = Chapter(screen, seed, out var bot);
         var hud = new List<UIRect>();
-        int framed = 0, levels = 0;
+        var pickups = new List<Collectable>();
+        int framed = 0, levels = 0, pickupChecks = 0, pickupsHidden = 0, hintFrames = 0;
         float nearest = float.MaxValue, farthest = 0f;
         // the bot plays a minute and a half, then the hero walks into each corner of the arena in turn
         var corners = new[] { new Vector2(-1, -1), new Vector2(-1, 1), new Vector2(1, 1), new Vector2(1, -1) };
@@ -91,8 +94,26 @@ public sealed class FightFramingTests : WorldScope
                     foreach (var rect in hud)
                         Assert.False(rect.ScreenRect.Contains(s), $"frame {frame}: {root.Owner.Name} at {s} under '{rect.Object.Name}'");
                 }
+            // the two pickups nearest the hero, within the framing's reach
+            world.FindAll(pickups);
+            var near = pickups.Where(c => c.Object.Tag == StaticHolder.CollectableTag)
+                .Select(c => c.Transform.Position)
+                .Where(p => Flat(p - heroRoot.Position) < 20f)
+                .OrderBy(p => Flat(p - heroRoot.Position)).Take(FightFraming.PickupsInView);
+            foreach (var p in near)
+            {
+                pickupChecks++;
+                var at = Project(cam, screen, p);
+                if (at is not { } s || s.X < 0 || s.X > width || s.Y < 0 || s.Y > height || hud.Any(r => r.ScreenRect.Contains(s)))
+                    pickupsHidden++;
+            }
+            pickups.Clear();
+            if (UIManager.Instance!.Object.Get<OnboardingHints>()!.Showing >= 0) hintFrames++;
             framed++;
         }
+        Assert.True(pickupChecks > 600, $"only {pickupChecks} pickups near the hero checked");
+        Assert.True(pickupsHidden <= pickupChecks / 50, $"{pickupsHidden} of {pickupChecks} near pickups out of view or under the HUD");
+        Assert.True(hintFrames > 0, "the first fight's hints never showed");
         Assert.True(levels >= 2, $"the chapter reached only level {levels}");
         Assert.True(framed > 60 * 60, $"only {framed} fighting frames checked");
         Assert.True(farthest > 50f, $"the hero came only {farthest} from the middle");

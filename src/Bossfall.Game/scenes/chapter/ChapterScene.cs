@@ -101,6 +101,8 @@ public static class ChapterScene
         Cover(ui.ChapterPanel.ChapterSlider.Object);
         Cover(ui.ChapterPanel.LevelText.Object);
         Cover(ui.SettingsScreen);
+        // the first fight's hint banner hangs under the title while it shows
+        Cover(ui.Object.Get<OnboardingHints>()?.Banner);
         foreach (var slot in ui.ActifSpellUIHolders) Cover(slot.Object);
         foreach (var slot in ui.PassifSpellUIHolders) Cover(slot.Object);
     }
