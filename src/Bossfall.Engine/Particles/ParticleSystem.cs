@@ -298,6 +298,7 @@ public sealed class ParticleSystem : Component
             }
             float size = StartSize.At(_random.Next());
             var color = StartColor.At(_random.Next());
+            if (!Looping && _world is { BurstAlpha: < 1f } particles) color = color.WithAlpha(color.A * particles.BurstAlpha);
             float life = StartLifetime.At(_random.Next());
             _sim[_count++] = new Particle
             {

@@ -17,6 +17,13 @@ public sealed class ParticleWorld : WorldSystem
 
     public int Count => _systems.Count;
 
+    /// <summary>
+    /// How opaque the particles of one-shot bursts are made, 1 as each system asks; a comfort setting
+    /// lowers it to tone every flash of light down, bursts of systems made later included. Looping
+    /// systems (auras, smoke) keep their own strength.
+    /// </summary>
+    public float BurstAlpha { get; set; } = 1f;
+
     internal void Register(ParticleSystem p) => _systems.Add(p);
 
     internal void Unregister(ParticleSystem p)

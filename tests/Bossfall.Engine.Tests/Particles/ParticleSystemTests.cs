@@ -281,4 +281,24 @@ public class ParticleSystemTests
         Assert.True(sum > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(false, 0.3f)] // a one-shot burst is toned down, even one made after the setting
+    [InlineData(true, 1f)] // a looping effect keeps its strength
+    public void Toned_down_bursts_dim_one_shot_effects_only(bool looping, float alpha)
+    {
+        var (w, _, fx, _) = Make(f =>
+        {
+            f.Looping = looping;
+            f.StartColor = new Color(1f, 0.5f, 0.2f, 0.8f);
+            f.World.GetSystem<ParticleWorld>().BurstAlpha = 0.3f;
+        });
+        Frames(w, 5);
+        Assert.True(fx.ParticleCount > 0);
+        foreach (ref readonly var p in fx.Particles)
+        {
+            Assert.Equal(0.8f * alpha, p.StartColor.A, 4);
+            Assert.Equal(1f, p.StartColor.R);
+        }
+    }
 }
