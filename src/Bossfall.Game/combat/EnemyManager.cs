@@ -76,6 +76,16 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
     /// <summary>While true the boss does not attack.</summary>
     public bool isStunned;
 
+    // Stun states playing now (the stun hook counts itself in and out): while one plays the boss's
+    // blows land for nothing, but its Damage stays what slows, cuts and level-ups make it.
+    private int _stunStatesHoldingDamage;
+
+    /// <summary>True while the boss's stun state plays: its blows deal nothing.</summary>
+    public bool DamageHeld => _stunStatesHoldingDamage > 0;
+
+    /// <summary>What the boss deals the hero per second this frame: 0 before the fight, stunned or in its stun state.</summary>
+    public float DamageDealt => EnemyActive && !isStunned && !DamageHeld ? Damage : 0f;
+
     private PoolSpawner _poolSpawner = null!;
 
     /// <summary>Before the first frame: the attack hooks learn their boss and the other managers are taken.</summary>
@@ -91,7 +101,8 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
 
     protected override void OnTick()
     {
-        if (EnemyActive && !isStunned) m_HeroManager.TakeDamage(Damage);
+        // in the stun state the hero is still hit for nothing: its heal offer and its death are checked as ever
+        if (EnemyActive && !isStunned) m_HeroManager.TakeDamage(DamageHeld ? 0f : Damage);
     }
 
     /// <summary>
@@ -134,6 +145,10 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
     }
 
     public void ResetDamage(float oldDamage) => Damage = oldDamage;
+
+    /// <summary>The stun state starts or stops holding the boss's damage back.</summary>
+    public void HoldDamage(bool held) =>
+        _stunStatesHoldingDamage = held ? _stunStatesHoldingDamage + 1 : Math.Max(0, _stunStatesHoldingDamage - 1);
 
     /// <summary>Hands over to the leveling manager, which pauses the game and offers the spells.</summary>
     public void Die()

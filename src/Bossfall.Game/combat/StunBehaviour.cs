@@ -3,23 +3,19 @@ using Bossfall.Engine.Animation;
 namespace Bossfall.Game;
 
 /// <summary>
-/// On the boss's stun state: no damage while it plays, whatever a slow ending meanwhile does; leaving
-/// restores the damage the boss had on entry.
+/// On the boss's stun state: the boss deals nothing while it plays, whatever a slow ending meanwhile
+/// does. The state only holds the damage back and never writes it, so a slow, a cut or a level-up that
+/// overlaps the stun keeps its own change and undoes exactly that.
 /// </summary>
 public sealed class StunBehaviour : StateHook
 {
-    public float oldDamage;
-
-    public override void OnEnter(Animator animator, StateInfo state, int layer)
-    {
-        var boss = EnemyManager.Instance!;
-        oldDamage = boss.Damage;
-        boss.Damage = 0f;
-    }
+    public override void OnEnter(Animator animator, StateInfo state, int layer) =>
+        EnemyManager.Instance!.HoldDamage(true);
 
     public override void OnExit(Animator animator, StateInfo state, int layer)
     {
-        EnemyManager.Instance!.Damage = oldDamage;
-        animator.World.Log.Debug("Boss damage back to " + oldDamage);
+        var boss = EnemyManager.Instance!;
+        boss.HoldDamage(false);
+        animator.World.Log.Debug("Boss damage back to " + boss.Damage);
     }
 }

@@ -91,8 +91,7 @@ public class FxSpell : ActifSpell
                 break;
             case ActiveSpellType.SHIELD:
                 oldDamage = EnemyManager.DecreaseDamage(f);
-                // a boss held at 0 by its stun cannot be cut; its stun gives back the full damage later
-                if (oldDamage > 0f) _bossDamageKept *= 1f - f;
+                _bossDamageKept *= 1f - f;
                 break;
             case ActiveSpellType.DAMAGE:
                 EnemyManager.GetCriticalDamage(f, Delay);

@@ -6,9 +6,8 @@ namespace Bossfall.Desktop.Tests.Balance;
 /// <summary>
 /// The balance guard: over a few seeds the sensible player must beat the one who never heals, and
 /// standing still must lose. A change of numbers or spells that makes the heal offer a choice that no
-/// longer matters fails here. (Random cards stay within a few wins of the sensible player for now: the
-/// boss's damage drifts by a factor of 3 when a slow and a stun overlap, which punishes the spells the
-/// sensible player likes, so that ordering holds only over many seeds and is read from the report.)
+/// longer matters fails here. (Random cards are not checked yet: with today's numbers a random build
+/// wins about as often as a chosen one, so the cards are not yet a choice that matters.)
 /// </summary>
 [Collection(SmallReportCollection.Name)]
 public sealed class BalanceOrderingTests(SmallReport report)

@@ -165,20 +165,47 @@ public sealed class FightHookTests : WorldScope
         Assert.Equal(!waitState, s.Boss.isStunned);
     }
 
-    [Fact]
-    public void In_the_stun_state_the_boss_deals_nothing_even_when_a_slow_ends_and_gets_back_the_damage_it_had_on_entry()
+    [Theory]
+    // a slow first, ending inside the stun; the stun first, a slow outlasting it; a slow wholly inside the stun
+    [InlineData(0f, 0.5f, 0.1f, 1f)]
+    [InlineData(0.2f, 1.5f, 0f, 1f)]
+    [InlineData(0.2f, 0.3f, 0f, 1f)]
+    public void A_stun_and_a_slow_overlapping_in_either_order_silence_the_boss_in_its_stun_state_and_leave_its_damage_where_it_started(
+        float slowAt, float slowFor, float stunAt, float stunFor)
     {
-        var s = Fight(f => f.Boss.Damage = 90f, boss: BossWithReactions(false));
-        s.Boss.StartSlow(0.5f);
-        s.Boss.StartStun(1f);
+        var s = Fight(f => { f.Boss.Damage = 90f; f.Boss.EnemyActive = true; f.Hero.HeroState = HeroState.IDLE; }, boss: BossWithReactions(false));
+        bool slowed = false, stunned = false, sawStunState = false;
+        int frames = (int)((MathF.Max(slowAt + slowFor, stunAt + stunFor) + 0.5f) / FightScene.Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            float t = i * FightScene.Frame;
+            if (!slowed && t >= slowAt) { s.Boss.StartSlow(slowFor); slowed = true; }
+            if (!stunned && t >= stunAt) { s.Boss.StartStun(stunFor); stunned = true; }
+            float before = s.Hero.Health;
+            s.Step();
+            if (!s.Boss.m_Animator.IsInState("Stunned")) continue;
+            sawStunState = true;
+            Assert.Equal(before, s.Hero.Health);
+        }
+
+        Assert.True(sawStunState);
+        Assert.Equal(0, s.Boss.RunningEffects);
+        Assert.Equal(90f, s.Boss.Damage, 3);
+        float last = s.Hero.Health;
         s.Step();
-        Assert.Equal(0f, s.Boss.Damage);
+        Assert.Equal(90f * FightScene.Frame, last - s.Hero.Health, 3);
+    }
 
-        s.StepSeconds(0.6f); // the slow ends inside the stun
-        Assert.Equal(0f, s.Boss.Damage);
-
-        s.StepSeconds(0.5f);
-        Assert.Equal(30f, s.Boss.Damage, 3);
+    [Fact]
+    public void A_level_up_inside_the_stun_state_is_kept_when_the_stun_ends()
+    {
+        var s = Fight(f => f.Boss.Damage = 100f, boss: BossWithReactions(false));
+        s.Boss.StartStun(0.5f);
+        s.Step();
+        s.Boss.LevelUp();
+        s.StepSeconds(0.6f);
+        Assert.False(s.Boss.m_Animator.IsInState("Stunned"));
+        Assert.Equal(130f, s.Boss.Damage, 3);
     }
 
     [Theory]

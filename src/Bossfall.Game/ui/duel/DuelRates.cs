@@ -12,7 +12,7 @@ public readonly record struct DuelRates(float BossDrain, float HeroDrain, float 
     {
         bool heroHits = hero.HeroState != HeroState.DEAD && !boss.LevelEnd;
         float bossDrain = heroHits ? MathF.Max(0f, hero.Damage + hero.CloneDamage) : 0f;
-        float heroDrain = boss.EnemyActive && !boss.isStunned && hero.HeroState != HeroState.DEAD ? MathF.Max(0f, boss.Damage) : 0f;
+        float heroDrain = hero.HeroState != HeroState.DEAD ? MathF.Max(0f, boss.DamageDealt) : 0f;
         return new DuelRates(bossDrain, heroDrain, Lasts(boss.Health, bossDrain), Lasts(hero.Health, heroDrain));
     }
 
