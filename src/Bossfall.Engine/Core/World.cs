@@ -44,10 +44,9 @@ public sealed partial class World
     private readonly bool _throwOnHookFault;
     private int _structureVersion;
     private int _orderVersion = -1;
-    private Component[] _physicsOrder = Array.Empty<Component>();
-    private Component[] _tickOrder = Array.Empty<Component>();
-    private Component[] _lateOrder = Array.Empty<Component>();
-    private readonly List<Component> _buildPhysics = new(), _buildTick = new(), _buildLate = new();
+    // rebuilt in place between the phases of a frame (never while one runs), so a change of the world's
+    // structure allocates nothing once the lists have grown to the largest scene's size
+    private readonly List<Component> _physicsOrder = new(), _tickOrder = new(), _lateOrder = new();
 
     public World(WorldOptions? options = null)
     {
@@ -167,9 +166,9 @@ public sealed partial class World
     /// <summary>Quits once the frame in progress has ended.</summary>
     public void RequestQuit() => _quitRequested = true;
 
-    private void RunHooks(Component[] order, Hooks hook)
+    private void RunHooks(List<Component> order, Hooks hook)
     {
-        for (int i = 0; i < order.Length; i++)
+        for (int i = 0; i < order.Count; i++)
         {
             var c = order[i];
             if (!c.Begun || c.IsDestroyed || !c.Enabled || c.Object.DestroyPending || !c.Object.ActiveInHierarchy) continue;
@@ -191,20 +190,8 @@ public sealed partial class World
     {
         if (_orderVersion == _structureVersion) return;
         _orderVersion = _structureVersion;
-        _buildPhysics.Clear(); _buildTick.Clear(); _buildLate.Clear();
+        _physicsOrder.Clear(); _tickOrder.Clear(); _lateOrder.Clear();
         for (int i = 0; i < _roots.Count; i++) CollectOrder(_roots[i]);
-        _physicsOrder = Refill(_physicsOrder, _buildPhysics);
-        _tickOrder = Refill(_tickOrder, _buildTick);
-        _lateOrder = Refill(_lateOrder, _buildLate);
-    }
-
-    // A re-parent or a switch on or off changes the order but not the count: the arrays are refilled in
-    // place then, so moving objects about (a shield leaving its ring) allocates nothing.
-    private static Component[] Refill(Component[] order, List<Component> built)
-    {
-        if (order.Length != built.Count) return built.ToArray();
-        built.CopyTo(order);
-        return order;
     }
 
     private void CollectOrder(SceneObject obj)
@@ -213,9 +200,9 @@ public sealed partial class World
         for (int i = 0; i < comps.Count; i++)
         {
             var h = HookMask.Of(comps[i].GetType());
-            if ((h & Hooks.PhysicsStep) != 0) _buildPhysics.Add(comps[i]);
-            if ((h & Hooks.Tick) != 0) _buildTick.Add(comps[i]);
-            if ((h & Hooks.LateTick) != 0) _buildLate.Add(comps[i]);
+            if ((h & Hooks.PhysicsStep) != 0) _physicsOrder.Add(comps[i]);
+            if ((h & Hooks.Tick) != 0) _tickOrder.Add(comps[i]);
+            if ((h & Hooks.LateTick) != 0) _lateOrder.Add(comps[i]);
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectOrder(children[i].Owner);

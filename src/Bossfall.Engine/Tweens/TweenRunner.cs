@@ -50,6 +50,22 @@ public sealed class TweenRunner
         return MakeFloat(Make(TweenKind.Float, target.Object, target, null, duration), getter, setter, end);
     }
 
+    /// <summary>
+    /// A float of <paramref name="target"/> through accessors that are handed the target, tied to it as
+    /// above. With static accessors (no captured state) making the tween allocates nothing.
+    /// </summary>
+    public Tween Float(Component target, Func<Component, float> getter, Action<Component, float> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var s = Make(TweenKind.Float, target.Object, target, null, duration);
+        s.OwnerGetter = getter;
+        s.OwnerSetter = setter;
+        s.EndFloat = end;
+        return new Tween(s);
+    }
+
     /// <summary>A float through a getter and a setter, tied to a scene object.</summary>
     public Tween Float(SceneObject target, Func<float> getter, Action<float> setter, float end, float duration)
     {

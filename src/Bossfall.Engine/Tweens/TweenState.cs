@@ -44,6 +44,9 @@ internal sealed class TweenState
 
     internal Func<float>? Getter;
     internal Action<float>? Setter;
+    // accessors that take the owning component: static ones need no closure, so such a tween allocates nothing
+    internal Func<Component, float>? OwnerGetter;
+    internal Action<Component, float>? OwnerSetter;
     internal float StartFloat, EndFloat;
     internal Vector3 StartVector, EndVector;
     internal Quaternion StartRotation = Quaternion.Identity, EndRotation = Quaternion.Identity;
@@ -175,7 +178,7 @@ internal sealed class TweenState
         switch (Kind)
         {
             case TweenKind.Float:
-                StartFloat = Getter!();
+                StartFloat = OwnerGetter != null ? OwnerGetter(TargetComponent!) : Getter!();
                 if (!float.IsFinite(StartFloat)) StartFloat = float.IsFinite(EndFloat) ? EndFloat : 0f;
                 break;
             case TweenKind.Position:
@@ -257,7 +260,9 @@ internal sealed class TweenState
 
     private void SetFloat(float value)
     {
-        if (float.IsFinite(value)) Setter!(value);
+        if (!float.IsFinite(value)) return;
+        if (OwnerSetter != null) OwnerSetter(TargetComponent!, value);
+        else Setter!(value);
     }
 
     /// <summary>The arc above the straight line: power × 4p(1 − p) within each jump, p the fraction of that jump.</summary>
@@ -290,6 +295,8 @@ internal sealed class TweenState
         Ease = Easing.Default;
         Getter = null;
         Setter = null;
+        OwnerGetter = null;
+        OwnerSetter = null;
         StartFloat = EndFloat = 0f;
         StartVector = EndVector = Vector3.Zero;
         StartRotation = EndRotation = Quaternion.Identity;

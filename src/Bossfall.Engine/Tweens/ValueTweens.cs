@@ -16,4 +16,16 @@ public static class ValueTweens
         if (owner.Object == null) throw new InvalidOperationException($"{owner.GetType().Name} is on no object yet; its tween has no owner.");
         return TransformTweens.RunnerOf(owner.Object).Float(owner, getter, setter, end, duration);
     }
+
+    /// <summary>
+    /// Tweens a float of <paramref name="owner"/> through accessors that are handed the owner, such as
+    /// <c>image.TweenFloat(static c => ((UIImage)c).FillAmount, static (c, v) => ((UIImage)c).FillAmount = v, 0f, 1f)</c>:
+    /// static accessors capture nothing, so a tween made every few seconds allocates nothing.
+    /// </summary>
+    public static Tween TweenFloat(this Component owner, Func<Component, float> getter, Action<Component, float> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (owner.Object == null) throw new InvalidOperationException($"{owner.GetType().Name} is on no object yet; its tween has no owner.");
+        return TransformTweens.RunnerOf(owner.Object).Float(owner, getter, setter, end, duration);
+    }
 }

@@ -66,6 +66,18 @@ public sealed class UIText : UIGraphic
         _composed = true;
     }
 
+    /// <summary>
+    /// Shows these characters, copied into the buffer the text keeps: a text put together with a
+    /// <see cref="CharLine"/> and shown again and again allocates nothing once the buffer is long enough.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(64, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _composed = true;
+    }
+
     /// <summary>Height of a line in canvas units (at least 1).</summary>
     public float FontSize
     {
@@ -90,8 +102,13 @@ public sealed class UIText : UIGraphic
     /// <summary>Shows a number through a format such as "{0:0.0}" with a point as decimal separator.</summary>
     public void SetNumber(string format, float value) => Text = UiFormat.Format(format, value);
 
-    /// <summary>Shows a whole number in decimal.</summary>
-    public void SetNumber(int value) => Text = UiFormat.Integer(value);
+    /// <summary>Shows a whole number in decimal, written into the kept buffer (no string is made).</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int written, default, UiFormat.Culture);
+        SetChars(digits[..written]);
+    }
 
     public override bool TakesTaps
     {

@@ -36,10 +36,45 @@ public static class HealthBars
     /// </summary>
     public static void Rise(UIImage front, UIImage trail, float share, Action trailArrived, Action released)
     {
-        trail.TweenFill(share, TrailSeconds).OnComplete(() =>
+        var step = RiseStep.Take();
+        step.Front = front;
+        step.Share = share;
+        step.TrailArrived = trailArrived;
+        step.Released = released;
+        trail.TweenFill(share, TrailSeconds).OnComplete(step.OnTrailArrived);
+    }
+
+    /// <summary>
+    /// The second half of a rise, waiting for the trailing bar: each rise takes one from the free ones
+    /// and gives it back once it has started the front bar, so a heal makes no closure. One world runs
+    /// on one thread, so each thread keeps its own free steps.
+    /// </summary>
+    private sealed class RiseStep
+    {
+        [ThreadStatic] private static Stack<RiseStep>? _free;
+
+        public UIImage Front = null!;
+        public float Share;
+        public Action TrailArrived = null!, Released = null!;
+        public readonly Action OnTrailArrived;
+
+        private RiseStep() => OnTrailArrived = Arrived;
+
+        public static RiseStep Take()
         {
+            var free = _free ??= new Stack<RiseStep>();
+            return free.Count > 0 ? free.Pop() : new RiseStep();
+        }
+
+        private void Arrived()
+        {
+            var (front, share, released) = (Front, Share, Released);
+            var trailArrived = TrailArrived;
+            Front = null!;
+            TrailArrived = Released = null!;
+            _free!.Push(this);
             trailArrived();
             front.TweenFill(share, FrontCatchUpSeconds).OnComplete(released);
-        });
+        }
     }
 }

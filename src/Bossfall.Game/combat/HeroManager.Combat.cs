@@ -114,8 +114,7 @@ public partial class HeroManager
         UpdateHDR = false;
         Health = MathF.Min(Health + amount, MaxHealth);
         LifeStealFx?.Play();
-        HealthBars.Rise(HealthImage, HealthImageHDR, Health / MaxHealth,
-            () => World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft), ReleaseBars);
+        HealthBars.Rise(HealthImage, HealthImageHDR, Health / MaxHealth, _softPulse ??= SoftPulse, ReleaseBars);
     }
 
     /// <summary>The boss's health-steal effect.</summary>
@@ -128,8 +127,7 @@ public partial class HeroManager
     public void GenerateGold()
     {
         int amount = Random.RangeInclusive(MaxCoinsRegen / 2, MaxCoinsRegen);
-        var coins = m_PoolSpawner.UpdateGold(amount, goldPosition.Position);
-        if (coins == null) return; // a shower of no coins
+        var coins = m_PoolSpawner.ThrowGold(amount, goldPosition.Position);
         for (int i = 0; i < coins.Count; i++)
         {
             var coin = coins[i].Transform;
@@ -167,7 +165,9 @@ public partial class HeroManager
     /// <summary>Both bars follow the health share, unless a tween owns them.</summary>
     private void UpdateHealthBars() => HealthBars.Follow(UpdateHDR, HealthImage, HealthImageHDR, Health / MaxHealth);
 
-    private Action? _releaseBars;
+    private Action? _releaseBars, _softPulse;
+
+    private void SoftPulse() => World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft);
 
     /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them (made once).</summary>
     private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;

@@ -4,6 +4,7 @@ using Bossfall.Engine.Core;
 using Bossfall.Engine.Particles;
 using Bossfall.Engine.Physics;
 using Bossfall.Engine.Rendering;
+using Bossfall.Engine.UI;
 using Bossfall.Game.Scenes.Figures;
 
 namespace Bossfall.Game;
@@ -76,7 +77,7 @@ public sealed class ImpactFeedback : Component
         float steady = MathF.Max(0f, Hero.Damage + Hero.CloneDamage) * dt;
         if (lost <= steady * 1.5f + 0.01f) { _dealt += lost; return; }
         // far more than a frame of blows: a critical hit or a spell's strike
-        BossNumbers?.Show("-" + DuelText.Compact(lost), StrikeColour, 1.5f);
+        ShowNumber(BossNumbers, '-', lost, StrikeColour, 1.5f);
         SparksOnBoss?.Play();
         BossFlash?.Flash();
         _bossKnock = 0f;
@@ -86,7 +87,7 @@ public sealed class ImpactFeedback : Component
     {
         float change = Hero.Health - _heroHealth;
         _heroHealth = Hero.Health;
-        if (change > 0.5f) HeroNumbers?.Show("+" + DuelText.Compact(change), HealColour, 1.2f);
+        if (change > 0.5f) ShowNumber(HeroNumbers, '+', change, HealColour, 1.2f);
         // the boss's delayed critical hit: far more than a frame of its blows
         else if (-change > MathF.Max(0f, Boss.Damage) * dt * 1.5f + Hero.MaxHealth * 0.02f)
         {
@@ -104,8 +105,18 @@ public sealed class ImpactFeedback : Component
         HeroBlows++;
         SparksOnBoss?.Play();
         BossFlash?.Flash();
-        if (_dealt >= 0.5f) BossNumbers?.Show("-" + DuelText.Compact(_dealt), HitColour);
+        if (_dealt >= 0.5f) ShowNumber(BossNumbers, '-', _dealt, HitColour, 1f);
         _dealt = 0f;
+    }
+
+    // a sign and the number shortened as the duel's small print does, put together without a string
+    private static void ShowNumber(WorldNumbers? numbers, char sign, float value, Color colour, float scale)
+    {
+        if (numbers == null) return;
+        var text = new CharLine(stackalloc char[DuelText.MaxLineLength]);
+        text.Add(sign);
+        DuelText.AddCompact(ref text, value);
+        numbers.Show(text.Chars, colour, scale);
     }
 
     private void BossStrikes()

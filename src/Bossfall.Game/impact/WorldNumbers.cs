@@ -35,7 +35,7 @@ public sealed class WorldNumbers : Component
     }
 
     /// <summary>Shows one number; a <paramref name="scale"/> above 1 for the big hits.</summary>
-    public void Show(string text, Color color, float scale = 1f)
+    public void Show(ReadOnlySpan<char> text, Color color, float scale = 1f)
     {
         if (Texts.Count == 0 || _age.Length != Texts.Count) return;
         // the ones still up step out of the new one's way
@@ -47,7 +47,7 @@ public sealed class WorldNumbers : Component
         _lift[k] = 0f;
         _scale[k] = scale;
         var t = Texts[k];
-        t.Text = text;
+        t.SetChars(text);
         t.Color = color;
         t.Object.SetActive(true);
         Place(k);

@@ -12,7 +12,7 @@ public sealed class HealthKit : Collectable
     public override void Execute()
     {
         Pooler.Instance!.DespawnObjectFromPool(Tag, Object);
-        (m_PoolSpawner ?? PoolSpawner.Instance!).UpdateCollectbales(Tag, 1);
+        (m_PoolSpawner ?? PoolSpawner.Instance!).ScatterAgain(Tag, 1);
         World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft);
         World.GetSystem<AudioSystem>().Raise(SoundCue.KitPickup);
         (m_HeroManager ?? HeroManager.Instance!).UpdateHealth(HpFactor);

@@ -61,18 +61,49 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
     public List<SceneObject> UpdateCollectbales(string tag, int _amount) =>
         UpdateFromPool(tag, _amount, m_MinPosition, m_MaxPosition) ?? new List<SceneObject>();
 
+    /// <summary>A used kit's pool hands out again at a random point, as <see cref="UpdateCollectbales"/> does, without a new list.</summary>
+    public void ScatterAgain(string tag, int amount)
+    {
+        var pooler = Pooler ?? Pooler.Instance!;
+        pooler.SpawnInto(_handedOut, tag, amount, Vector3.Zero, m_MinPosition, m_MaxPosition, ZeroRotation);
+        KeepClearOfHero(_handedOut, m_MinPosition, m_MaxPosition);
+        SpawnedObjects = pooler.GetActivePooledObjects(tag);
+        _handedOut.Clear();
+    }
+
     public void InitBomb() => UpdateFromPool("Bomb", BombAmount, m_MinPosition, m_MaxPosition);
 
-    public void UpdateBomb() => UpdateFromPool("Bomb", 1, m_MinPosition, m_MaxPosition);
+    public void UpdateBomb() => ScatterAgain("Bomb", 1);
 
     public List<SceneObject> UpdateGold(int _amount, Vector3 position) =>
         (Pooler ?? Pooler.Instance!).UpdateFromPool("Gold", _amount, position, null, null, ZeroRotation) ?? new List<SceneObject>();
 
-    public SceneObject? UpdateGoldDebug(Vector3 position) => First((Pooler ?? Pooler.Instance!).UpdateFromPool("GoldUI", 1, position, null, null, ZeroRotation));
+    /// <summary>
+    /// The coins of a shower, as <see cref="UpdateGold"/> hands them out, in a list this spawner reuses:
+    /// it holds them only until the next hand-out, so read it at once.
+    /// </summary>
+    public IReadOnlyList<SceneObject> ThrowGold(int amount, Vector3 position)
+    {
+        (Pooler ?? Pooler.Instance!).SpawnInto(_handedOut, "Gold", amount, position, null, null, ZeroRotation);
+        return _handedOut;
+    }
 
-    public SceneObject? UpdateUIDebug(Vector3 position) => First((Pooler ?? Pooler.Instance!).UpdateFromPool("UIDebug", 1, position, null, null, ZeroRotation));
+    public SceneObject? UpdateGoldDebug(Vector3 position) => SpawnOne("GoldUI", position);
 
-    private void KeepClearOfHero(List<SceneObject>? placed, Vector3 min, Vector3 max)
+    public SceneObject? UpdateUIDebug(Vector3 position) => SpawnOne("UIDebug", position);
+
+    // a single hand-out through the reused list: the object is all the caller needs
+    private SceneObject? SpawnOne(string tag, Vector3 position)
+    {
+        (Pooler ?? Pooler.Instance!).SpawnInto(_handedOut, tag, 1, position, null, null, ZeroRotation);
+        var one = _handedOut.Count > 0 ? _handedOut[0] : null;
+        _handedOut.Clear();
+        return one;
+    }
+
+    private readonly List<SceneObject> _handedOut = new(64);
+
+    private void KeepClearOfHero(IReadOnlyList<SceneObject>? placed, Vector3 min, Vector3 max)
     {
         var hero = HeroManager.Instance;
         if (placed == null || HeroClearance <= 0f || hero == null) return;
@@ -96,5 +127,4 @@ public sealed class PoolSpawner : SingletonMB<PoolSpawner>
         return dx * dx + dz * dz;
     }
 
-    private static SceneObject? First(List<SceneObject>? list) => list is { Count: > 0 } ? list[0] : null;
 }

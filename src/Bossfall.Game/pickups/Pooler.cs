@@ -122,14 +122,26 @@ public class Pooler : SingletonMB<Pooler>
     private List<SceneObject> SpawnFromPool(string _tag, int _amount, Vector3 _position, Quaternion _rotation,
         Vector3? _minPosition, Vector3? _maxPosition)
     {
-        CheckExtandPool(_tag, _amount);
         var spawned = new List<SceneObject>(_amount);
+        SpawnInto(spawned, _tag, _amount, _position, _minPosition, _maxPosition, _rotation);
+        return spawned;
+    }
+
+    /// <summary>
+    /// The hand-out of <see cref="UpdateFromPool"/> for a positive amount, into a list the caller keeps
+    /// and reuses (cleared first), so a hand-out during the fight makes no list.
+    /// </summary>
+    public void SpawnInto(List<SceneObject> into, string _tag, int _amount, Vector3 _position,
+        Vector3? _minPosition, Vector3? _maxPosition, Quaternion _rotation)
+    {
+        into.Clear();
+        if (_amount <= 0) return;
+        CheckExtandPool(_tag, _amount);
         for (int i = 0; i < _amount; i++)
         {
             var obj = SpawnFromPool(_tag, _position, _rotation, _minPosition, _maxPosition);
-            if (obj != null) spawned.Add(obj);
+            if (obj != null) into.Add(obj);
         }
-        return spawned;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bossfall.Engine.Audio;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Tweens;
@@ -48,6 +49,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     {
         ChapterPanel.PlayerLevelText = HeroManager.Instance!.PlayerLevelText;
         SettingsPanel.InitHapticButton(World);
+        _freeKeyFlights.Push(new KeyFlight(this)); // the first key's flight is ready before the fight
         World.GetSystem<AudioSystem>().PlayMusic(MusicLoop.Screens);
     }
 
@@ -91,7 +93,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>Opens the heal offer at its price; its count-down runs on real time while the game is paused.</summary>
     public void ShowHealScreen(int healCost)
     {
-        HealCostText.Text = healCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        HealCostText.SetNumber(healCost);
         StartHealTimer();
         HideJoystickScreen();
         HealScreen.SetActive(true);
@@ -104,16 +106,17 @@ public sealed class UIManager : SingletonMB<UIManager>
         _healOfferOpened = World.Clock.RealTime;
         _healTickSecond = int.MaxValue;
         TickHealCountDown();
-        image.TweenFloat(() => image.FillAmount, v => image.FillAmount = v, 0f, HealTime)
+        image.TweenFill(0f, HealTime)
             .SetRealTime()
-            .OnAdvanced(TickHealCountDown)
-            .OnComplete(HideHealScreenAutomatic);
+            .OnAdvanced(_tickHealCountDown ??= TickHealCountDown)
+            .OnComplete(_hideHealScreenAutomatic ??= HideHealScreenAutomatic);
     }
 
     // one tick as the offer opens and one at each whole second of the count-down still to run (real
     // time: the ring's ease is not linear, so its fill does not tell the seconds)
     private double _healOfferOpened;
     private int _healTickSecond;
+    private Action? _tickHealCountDown, _hideHealScreenAutomatic;
 
     private void TickHealCountDown()
     {
@@ -193,21 +196,53 @@ public sealed class UIManager : SingletonMB<UIManager>
     {
         var icon = BigKeyImage.Transform;
         BigKeyImage.Object.SetActive(true);
-        var home = icon.Position;
-        icon.TweenLocalScale(2.7f, 0.4f).OnComplete(() =>
-        {
-            icon.TweenPosition(KeyText.Transform.Position, 0.5f);
-            icon.TweenLocalScale(0.1f, 0.5f).OnComplete(() =>
-            {
-                SetKeysCount(keysCount);
-                BigKeyImage.Object.SetActive(false);
-                icon.TweenLocalScale(1.9f, 0.2f);
-                icon.TweenPosition(home, 0.2f);
-            });
-        });
+        var flight = _freeKeyFlights.Count > 0 ? _freeKeyFlights.Pop() : new KeyFlight(this);
+        flight.Start(icon, keysCount);
     }
 
-    public void SetKeysCount(int keysCount) => KeyText.Text = keysCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The big key's three legs. A flight keeps what its steps need (not closures) and goes back to the free ones when it lands.</summary>
+    private sealed class KeyFlight
+    {
+        private readonly UIManager _ui;
+        private readonly Action _grown, _arrived;
+        private Transform _icon = null!;
+        private Vector3 _home;
+        private int _count;
+
+        public KeyFlight(UIManager ui)
+        {
+            _ui = ui;
+            _grown = Grown;
+            _arrived = Arrived;
+        }
+
+        public void Start(Transform icon, int count)
+        {
+            _icon = icon;
+            _home = icon.Position;
+            _count = count;
+            icon.TweenLocalScale(2.7f, 0.4f).OnComplete(_grown);
+        }
+
+        private void Grown()
+        {
+            _icon.TweenPosition(_ui.KeyText.Transform.Position, 0.5f);
+            _icon.TweenLocalScale(0.1f, 0.5f).OnComplete(_arrived);
+        }
+
+        private void Arrived()
+        {
+            _ui.SetKeysCount(_count);
+            _ui.BigKeyImage.Object.SetActive(false);
+            _icon.TweenLocalScale(1.9f, 0.2f);
+            _icon.TweenPosition(_home, 0.2f);
+            _ui._freeKeyFlights.Push(this);
+        }
+    }
+
+    private readonly Stack<KeyFlight> _freeKeyFlights = new();
+
+    public void SetKeysCount(int keysCount) => KeyText.SetNumber(keysCount);
 
     public void SetHelpPanel(int cost, float damage, int level)
     {

@@ -51,7 +51,9 @@ public sealed class DuelReadout : Component
         var now = (Key(drain), float.IsPositiveInfinity(downIn) ? int.MaxValue : (int)MathF.Min(MathF.Ceiling(downIn), int.MaxValue - 1));
         if (now == shown) return;
         shown = now;
-        line.Text = DuelText.Line(drain, downIn);
+        var text = new CharLine(stackalloc char[DuelText.MaxLineLength]);
+        DuelText.AddLine(ref text, drain, downIn);
+        line.SetChars(text.Chars);
     }
 
     private static int Key(float drain) => drain < 9999.5f ? (int)MathF.Round(drain) : (int)MathF.Min(drain / 100f, int.MaxValue - 1) + 10_000;
