@@ -75,6 +75,7 @@ public sealed class SceneObject
         if (World == null) return;
         bool nowActive = ActiveInHierarchy;
         if (wasActive == nowActive) return;
+        World.MarkActivationChanged();
         if (nowActive) World.Lifecycle.Activate(this);
         else World.Lifecycle.Deactivate(this);
     }

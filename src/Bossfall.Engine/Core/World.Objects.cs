@@ -69,12 +69,26 @@ public sealed partial class World
         return list;
     }
 
-    /// <summary>Fills a list the caller keeps, so a search every frame allocates nothing.</summary>
+    /// <summary>
+    /// Fills a list the caller keeps, so a search every frame allocates nothing. The last result for
+    /// each type is kept until an object comes, goes, moves or is switched on or off, so the searches
+    /// of a frame where nothing of that kind happened copy it instead of walking the whole scene.
+    /// </summary>
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         into.Clear();
-        for (int i = 0; i < _roots.Count; i++) _roots[i].FindAllInChildren(into, includeInactive);
+        var found = _found.For<T>(includeInactive);
+        if (!found.IsCurrent(_structureVersion, _activationVersion))
+        {
+            var items = found.Items;
+            items.Clear();
+            for (int i = 0; i < _roots.Count; i++) _roots[i].FindAllInChildren(items, includeInactive);
+            found.MarkCurrent(_structureVersion, _activationVersion);
+        }
+        into.AddRange(found.Items);
     }
+
+    private readonly FoundSets _found = new();
 
     /// <summary>The first live object with this name, searched depth-first.</summary>
     public SceneObject? FindObject(string name)
@@ -123,6 +137,11 @@ public sealed partial class World
     }
 
     internal void MarkStructureChanged() => _structureVersion++;
+
+    /// <summary>An object's effective active state changed (searches that skip inactive objects key on it).</summary>
+    internal void MarkActivationChanged() => _activationVersion++;
+
+    private int _activationVersion;
 
     /// <summary>Bumped whenever objects or components come, go or move in the tree (caches of the tree key on it).</summary>
     internal int StructureVersion => _structureVersion;

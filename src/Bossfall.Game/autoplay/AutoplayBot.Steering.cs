@@ -51,13 +51,13 @@ public sealed partial class AutoplayBot
         if (!hurt && StationToBuy(world, hero, me) is { } station) toGoal = TowardStation(station, me);
 
         var push = Vector2.Zero;
-        _bombs.Clear();
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) CollectTagged(roots[i], "Bomb", _bombs);
+        // the bombs on the field are the objects tagged "Bomb", each the root of a pooled bomb
+        world.FindAll(_bombs);
         const float reach = 18f;
         foreach (var bomb in _bombs)
         {
-            var away = Flat(me - bomb);
+            if (bomb.Object.Tag != Bomb.BombTag) continue;
+            var away = Flat(me - bomb.Transform.Position);
             float d = away.Length();
             if (d >= reach || d < 1e-3f) continue;
             var outward = away / d;
@@ -77,7 +77,7 @@ public sealed partial class AutoplayBot
 
     // scratch lists of this bot, refilled every frame so steering allocates nothing
     private readonly List<Collectable> _pickups = new();
-    private readonly List<Vector3> _bombs = new();
+    private readonly List<Bomb> _bombs = new();
     private Collectable? _chased, _abandoned;
     private double _chasedSince, _abandonedUntil;
     private float _chasedDistance;
@@ -102,22 +102,4 @@ public sealed partial class AutoplayBot
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    /// <summary>World positions of the active objects carrying a tag, depth-first.</summary>
-    private static void CollectTagged(SceneObject obj, string tag, List<Vector3> into)
-    {
-        if (obj.ActiveInHierarchy) CollectTaggedBelow(obj, tag, into);
-    }
-
-    // below an active object a child is active when its own flag is on
-    private static void CollectTaggedBelow(SceneObject obj, string tag, List<Vector3> into)
-    {
-        if (obj.Tag == tag) into.Add(obj.Transform.Position);
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].Owner;
-            if (child.ActiveSelf && !child.IsDestroyed) CollectTaggedBelow(child, tag, into);
-        }
-    }
 }
