@@ -33,6 +33,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     private Matrix4x4[] _instances = new Matrix4x4[128];
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneCollector _scene = new();
+    private readonly DetailPicker _detail = new();
     private readonly Bossfall.Engine.Logging.Log _log;
     private float[] _sortKeys = new float[32];
     private int[] _sortOrder = new int[32];
@@ -75,7 +76,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         if (cam != null)
         {
             view = ViewInfo.From(cam, width, height);
-            Draw3D(cam, background);
+            Draw3D(cam, background, width, height);
         }
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(view);
 
@@ -94,7 +95,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Offer(c);
     }
 
-    private void Draw3D(Camera cam, EngineColor background)
+    private void Draw3D(Camera cam, EngineColor background, int width, int height)
     {
         var t = cam.Transform;
         var pos = t.Position;
@@ -128,13 +129,20 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         _batchShader.SetFrame(lighting);
         _batchShader.SetDiffuse(new RlColor((byte)255, (byte)255, (byte)255, (byte)255));
 
-        // opaque surfaces: long runs of one mesh and look as instances, everything else in one batch
+        // opaque surfaces: long runs of one mesh and look as instances, everything else in one batch;
+        // what lies outside the view is left out, round shapes far off get fewer sides
+        _detail.BeginFrame(cam, width, height);
         var opaque = _scene.Opaque;
         for (int i = 0; i < opaque.Count;)
         {
             int run = RunLength(opaque, i);
             if (run >= MinInstances) DrawInstanced(opaque, i, run);
-            else for (int k = 0; k < run; k++) AddToBatch(ref opaque[i + k]);
+            else
+                for (int k = 0; k < run; k++)
+                {
+                    ref var d = ref opaque[i + k];
+                    if (_detail.Pick(d) is { } mesh) AddToBatch(ref d, mesh);
+                }
             i += run;
         }
         _batch.Flush(_batchShader.Material);
@@ -143,6 +151,8 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawShadows();
+        // the rasteriser shades the scene so far while this thread goes on with the rest of the frame
+        GlFlush.Now();
 
         var transparent = _scene.Transparent;
         if (transparent.Count > 0)
@@ -157,19 +167,19 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         Raylib.EndMode3D();
     }
 
-    private void AddToBatch(ref MeshDraw d)
+    private void AddToBatch(ref MeshDraw d, Mesh mesh)
     {
-        if (!_batch.Fits(d.Mesh))
+        if (!_batch.Fits(mesh))
         {
             _batch.Flush(_batchShader.Material);
-            if (!_batch.Fits(d.Mesh))
+            if (!_batch.Fits(mesh))
             {
                 DrawMesh(ref d);
                 return;
             }
         }
         var e = d.Emission;
-        _batch.Add(d.Mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B));
+        _batch.Add(mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B));
     }
 
     private void DrawShadows()
@@ -208,12 +218,18 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     private void DrawInstanced(DrawList<MeshDraw> list, int start, int count)
     {
         EnsureInstances(count);
-        for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(list[start + k].World * Mirror);
+        int shown = 0;
+        for (int k = 0; k < count; k++)
+        {
+            ref var d = ref list[start + k];
+            if (_detail.Pick(d) != null) _instances[shown++] = Matrix4x4.Transpose(d.World * Mirror);
+        }
+        if (shown == 0) return;
         ref var first = ref list[start];
         var e = first.Emission;
         _instancedShader.SetSurface(new Vector3(e.R, e.G, e.B));
         _instancedShader.SetDiffuse(ToRl(first.Color));
-        Raylib.DrawMeshInstanced(_meshes.Get(first.Mesh), _instancedShader.Material, _instances, count);
+        Raylib.DrawMeshInstanced(_meshes.Get(first.Mesh), _instancedShader.Material, _instances, shown);
     }
 
     private void EnsureInstances(int count)

@@ -63,7 +63,8 @@ public sealed partial class Mesh
             LatitudeRing(b, MathF.PI * r / rings, segments, 0f);
         }
         b.Grid(first, rings, segments);
-        return b.Build("Sphere");
+        int builtRings = rings;
+        return b.Build("Sphere").Round(segments, fewer => CreateSphere(fewer, Math.Max(3, (int)MathF.Round(builtRings * fewer / (float)segments))), alongAxis: true);
     }
 
     public static Mesh CreateCylinder(int segments = 16)
@@ -80,7 +81,7 @@ public sealed partial class Mesh
         b.Grid(side, 1, segments);
         b.Cap(new Vector3(0, 0.5f, 0), 0.5f, segments, Vector3.UnitY);
         b.Cap(new Vector3(0, -0.5f, 0), 0.5f, segments, -Vector3.UnitY);
-        return b.Build("Cylinder");
+        return b.Build("Cylinder").Round(segments, fewer => CreateCylinder(fewer));
     }
 
     /// <summary>One ring of a ball of diameter 1 at polar angle <paramref name="phi"/> (0 at the top), raised by <paramref name="lift"/>; the seam vertex is doubled.</summary>
@@ -112,7 +113,8 @@ public sealed partial class Mesh
             }
         }
         b.Grid(first, rows - 1, segments);
-        return b.Build("Capsule");
+        int caps = ringsPerCap;
+        return b.Build("Capsule").Round(segments, fewer => CreateCapsule(fewer, Math.Max(1, (int)MathF.Round(caps * fewer / (float)segments))));
     }
 
     public static Mesh CreateCone(int segments = 16)
@@ -164,7 +166,10 @@ public sealed partial class Mesh
             }
         }
         b.Grid(first, segments, sides);
-        return b.Build("Torus");
+        int tubeSides = sides;
+        // the tube's sides thin out with the ring's, down to a square section at the least
+        return b.Build("Torus").Round(segments, fewer => CreateTorus(radius, tube, fewer,
+            Math.Clamp((int)MathF.Round(tubeSides * fewer / (float)segments), Math.Min(tubeSides, 4), tubeSides)));
     }
 
     public static Mesh CreateCoin(int segments = 12)
