@@ -174,13 +174,18 @@ public sealed class SceneObject
     /// <summary>The descendant at a slash-separated path of child names, or null.</summary>
     public SceneObject? FindChild(string path)
     {
+        // walked part by part over the path itself, so a lookup during the fight makes no strings
         var t = Transform;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             t = t.Find(part)!;
             if (t == null) return null;
+            if (slash < 0) return t.Owner;
+            rest = rest[(slash + 1)..];
         }
-        return t.Owner;
     }
 
     /// <summary>Makes a new empty object as a child of this one.</summary>

@@ -157,9 +157,12 @@ public sealed class Transform
     public int GetSiblingIndex() => _parent == null ? Owner.World?.RootIndex(Owner) ?? 0 : _parent._children.IndexOf(this);
 
     /// <summary>A direct child by name, or null.</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    /// <summary>The first direct child of this name, read from a part of a longer path without cutting it out.</summary>
+    public Transform? Find(ReadOnlySpan<char> name)
     {
-        foreach (var c in _children) if (c.Owner.Name == name) return c;
+        foreach (var c in _children) if (name.SequenceEqual(c.Owner.Name)) return c;
         return null;
     }
 

@@ -16,6 +16,9 @@ public sealed class Log
     /// <summary>Lowest level passed on to sinks.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
+    /// <summary>Whether a line of this level goes anywhere: a message put together from values is only worth making then.</summary>
+    public bool Writes(LogLevel level) => level >= MinimumLevel && _sinks.Count > 0;
+
     public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);

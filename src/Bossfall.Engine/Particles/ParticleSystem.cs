@@ -58,7 +58,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Send <see cref="Component.OnParticlesStopped"/> to this object's components when a play ends.</summary>
     public bool NotifyWhenStopped { get; set; }
 
-    /// <summary>Most particles alive at once; a burst beyond it is cut. Changes only while no particle is alive.</summary>
+    /// <summary>
+    /// Most particles alive at once; a burst beyond it is cut. Changes only while no particle is alive.
+    /// The storage is made here (and at creation), while the scene is built, not at the first burst.
+    /// </summary>
     public int MaxParticles
     {
         get => _capacity;
@@ -66,6 +69,7 @@ public sealed class ParticleSystem : Component
         {
             if (Refused(IsAlive, "capacity cannot change while particles are alive")) return;
             _capacity = Math.Max(1, value);
+            EnsureCapacity();
         }
     }
 
@@ -144,6 +148,7 @@ public sealed class ParticleSystem : Component
         _world = World.GetSystem<ParticleWorld>();
         _world.Register(this);
         _random = new ParticleRandom(_world.NextSeed());
+        EnsureCapacity();
     }
 
     protected internal override void OnEnable()

@@ -21,7 +21,7 @@ public ref struct CharLine
 
     public readonly int Length => _length;
 
-    public void Add(ReadOnlySpan<char> text)
+    public void Add(scoped ReadOnlySpan<char> text)
     {
         int n = Math.Min(text.Length, _buffer.Length - _length);
         text[..n].CopyTo(_buffer[_length..]);

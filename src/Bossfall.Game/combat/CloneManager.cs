@@ -1,3 +1,4 @@
+using Bossfall.Engine.Logging;
 using Bossfall.Engine.Animation;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Rendering;
@@ -48,7 +49,7 @@ public class CloneManager : Component
     public void Active(int spawnId, Transform _transform, int level)
     {
         m_HeroManager = HeroManager.Instance;
-        Log.Debug("level : " + level);
+        if (Log.Writes(LogLevel.Debug)) Log.Debug("level : " + level);
         Level = level + 1;
         UpdateSkin(level + 1);
         Place = _transform;

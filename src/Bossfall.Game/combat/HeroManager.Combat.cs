@@ -77,10 +77,10 @@ public partial class HeroManager
         World.GetSystem<AudioSystem>().Raise(SoundCue.HealBought);
         Gold -= HealCost;
         HealCost += HealPriceStep;
-        ShowText("+" + FeedbackFormat.OneDecimal(healFactor) + " HP", UIDebugType.UpgradeSkills);
+        ShowNumber("+", healFactor, FeedbackFormat.OneDecimalFormat, " HP", UIDebugType.UpgradeSkills);
         GetHealthSteal(BoughtHealPercent);
         UpdateGoldUI();
-        ShowText("-" + FeedbackFormat.OneDecimal(paid) + "Gold", UIDebugType.UpgradeSkills);
+        ShowNumber("-", paid, FeedbackFormat.OneDecimalFormat, "Gold", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>
@@ -171,8 +171,6 @@ public partial class HeroManager
 
     /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them (made once).</summary>
     private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;
-
-    private void ShowText(string text, UIDebugType type) => m_UIDebuggerManager.ShowUI(text, type);
 
     private void ShowNumber(string prefix, float value, string format, string suffix, UIDebugType type) =>
         m_UIDebuggerManager.ShowNumber(prefix, value, format, suffix, type);

@@ -40,7 +40,7 @@ public partial class HeroManager
         float share = HealthShare();
         float gain = MaxHealth / 3f;
         MaxHealth += gain;
-        ShowText("+" + FeedbackFormat.OneDecimal(gain) + "MAX HP", UIDebugType.Heal);
+        ShowNumber("+", gain, FeedbackFormat.OneDecimalFormat, "MAX HP", UIDebugType.Heal);
         Health = share * MaxHealth;
         RecomputeHealAmounts();
 
@@ -48,7 +48,7 @@ public partial class HeroManager
         CloneDamage = Damage / 100f * CloneSharePercent * ActivatedClones.Count;
 
         speed += AttackSpeedPerLevel;
-        ShowText("+" + FeedbackFormat.Plain(AttackSpeedPerLevel) + "ATTACK SPEED", UIDebugType.Speed);
+        ShowNumber("+", AttackSpeedPerLevel, FeedbackFormat.PlainFormat, "ATTACK SPEED", UIDebugType.Speed);
         PlayerMouvementTest.Instance!.speed += WalkSpeedPerLevel;
 
         m_Animator.SetFloat("Speed", speed);
@@ -63,14 +63,14 @@ public partial class HeroManager
         MaxHealth += healthUpgradeFactor;
         Health = share * MaxHealth;
         RecomputeHealAmounts();
-        ShowText("+" + FeedbackFormat.OneDecimal(healthUpgradeFactor) + "MAX HP", UIDebugType.UpgradeSkills);
+        ShowNumber("+", healthUpgradeFactor, FeedbackFormat.OneDecimalFormat, "MAX HP", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>The walk gets faster.</summary>
     public void UpgradeSpeed(float speedFactor)
     {
         PlayerMouvementTest.Instance!.speed += speedFactor;
-        ShowText("+" + FeedbackFormat.OneDecimal(speedFactor) + "SPEED", UIDebugType.UpgradeSkills);
+        ShowNumber("+", speedFactor, FeedbackFormat.OneDecimalFormat, "SPEED", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>Faster animations and 10 per cent more damage; the figures keep their speed until the next level-up.</summary>
@@ -80,8 +80,8 @@ public partial class HeroManager
         m_Animator.SetFloat("Speed", speed);
         float gain = Damage * 10f / 100f;
         Damage += gain;
-        ShowText("+" + FeedbackFormat.OneDecimal(speedFactor) + "ATK SPEED", UIDebugType.UpgradeSkills);
-        ShowText("+" + FeedbackFormat.OneDecimal(gain) + "DAMAGE", UIDebugType.UpgradeSkills);
+        ShowNumber("+", speedFactor, FeedbackFormat.OneDecimalFormat, "ATK SPEED", UIDebugType.UpgradeSkills);
+        ShowNumber("+", gain, FeedbackFormat.OneDecimalFormat, "DAMAGE", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>
@@ -91,35 +91,35 @@ public partial class HeroManager
     public void UpgradeHeal(float HealFactorUpgrade)
     {
         HealFactorPercentage += HealFactorUpgrade;
-        ShowText("+" + FeedbackFormat.OneDecimal(HealFactorUpgrade) + "HEAL", UIDebugType.UpgradeSkills);
+        ShowNumber("+", HealFactorUpgrade, FeedbackFormat.OneDecimalFormat, "HEAL", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>An absolute amount of damage per second more.</summary>
     public void UpgradeDamage(float damageFactor)
     {
         Damage += damageFactor;
-        ShowText("+" + FeedbackFormat.OneDecimal(damageFactor) + "DAMAGE", UIDebugType.UpgradeSkills);
+        ShowNumber("+", damageFactor, FeedbackFormat.OneDecimalFormat, "DAMAGE", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>The pickup collector becomes (or stays) a magnet of the given radius round the hero.</summary>
     public void UpgradeMagnet(float Raduis)
     {
         m_Collector.SetCollector(Raduis);
-        ShowText("+" + FeedbackFormat.OneDecimal(Raduis) + "MAGNET RADUIS", UIDebugType.UpgradeSkills);
+        ShowNumber("+", Raduis, FeedbackFormat.OneDecimalFormat, "MAGNET RADUIS", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>The most coins a shower may throw, replaced rather than added to.</summary>
     public void UpgradeGoldGeneration(int MaxGold)
     {
         MaxCoinsRegen = MaxGold;
-        ShowText("+" + FeedbackFormat.OneDecimal(MaxGold) + "GOLD REGEN", UIDebugType.UpgradeSkills);
+        ShowNumber("+", MaxGold, FeedbackFormat.OneDecimalFormat, "GOLD REGEN", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>Bombs take less; always reckoned from the base, so a later upgrade replaces an earlier one.</summary>
     public void UpgradeBombDamage(float BombDamageFactor)
     {
         CurrentBombDamage = (1f - BombDamageFactor) * BombDamage;
-        ShowText("-" + FeedbackFormat.OneDecimal(BombDamageFactor * 100f) + " % BOMB DAMAGE", UIDebugType.UpgradeSkills);
+        ShowNumber("-", BombDamageFactor * 100f, FeedbackFormat.OneDecimalFormat, " % BOMB DAMAGE", UIDebugType.UpgradeSkills);
     }
 
     /// <summary>The damage boost of an active spell starts; returns the damage before it for the restore.</summary>

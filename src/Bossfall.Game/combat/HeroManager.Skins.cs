@@ -1,3 +1,4 @@
+using Bossfall.Engine.Logging;
 using Bossfall.Engine.Tweens;
 
 namespace Bossfall.Game;
@@ -16,7 +17,7 @@ public partial class HeroManager
     /// </summary>
     public void SetTheme(int id, bool isNewChaptir)
     {
-        Log.Debug("Id" + id);
+        if (Log.Writes(LogLevel.Debug)) Log.Debug("Id" + id);
         var theme = !isNewChaptir ? (HeroTheme)id : id == (int)HeroTheme.FIGHTERS ? HeroTheme.NINJA : HeroTheme.FIGHTERS;
         m_HeroTheme = theme;
         UpdateSkin();

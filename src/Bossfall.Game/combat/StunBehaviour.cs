@@ -1,3 +1,4 @@
+using Bossfall.Engine.Logging;
 using Bossfall.Engine.Animation;
 
 namespace Bossfall.Game;
@@ -16,6 +17,7 @@ public sealed class StunBehaviour : StateHook
     {
         var boss = EnemyManager.Instance!;
         boss.HoldDamage(false);
-        animator.World.Log.Debug("Boss damage back to " + boss.Damage);
+        var log = animator.World.Log;
+        if (log.Writes(LogLevel.Debug)) log.Debug("Boss damage back to " + boss.Damage);
     }
 }

@@ -46,6 +46,13 @@ public class ActifSpell : Spell
         }
         var image = CountDownImage;
         if (image == null || image.IsDestroyed) return;
+        MakeCountDown(image);
+    }
+
+    // apart from the restart above: the closures' state is allocated on entry to the method that
+    // captures, and a restart must not pay for it
+    private void MakeCountDown(UIImage image)
+    {
         image.FillAmount = 1f;
         _tween = image.TweenFloat(() => image.FillAmount, v => image.FillAmount = v, 0f, CurrentTime)
             .SetEase(Ease.Linear)

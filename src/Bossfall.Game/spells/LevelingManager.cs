@@ -107,7 +107,7 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
     public void PickRandomSpells()
     {
         ClearSpellList();
-        pickedSpells = GetRandomElements(Data.ActifSpells, Data.PassifSpells, 2);
+        DrawOffers(Data.ActifSpells, Data.PassifSpells, 2);
         for (int i = 0; i < pickedSpells.Count && i < SpellLevelUpHolders.Length; i++)
         {
             switch (pickedSpells[i])
@@ -130,9 +130,9 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
     public void ClearSpellList()
     {
         if (activeSpells.Count > 3)
-            Data.ActifSpells = Data.ActifSpells.Where(s => s is ActifSpell a && activeSpells.Contains(a)).ToList();
+            Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, static (s, m) => s is ActifSpell a && m.activeSpells.Contains(a));
         if (PassifsSpells.Count >= 4)
-            Data.PassifSpells = Data.PassifSpells.Where(s => s is PassifSpell p && PassifsSpells.Contains(p)).ToList();
+            Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, static (s, m) => s is PassifSpell p && m.PassifsSpells.Contains(p));
     }
 
     /// <summary>Keeps the pool to the spells of the hero's theme (generic spells always stay).</summary>
@@ -141,13 +141,13 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
         switch (HeroManager.Instance!.m_HeroTheme)
         {
             case HeroTheme.FIGHTERS:
-                Data.ActifSpells = Data.ActifSpells.Where(s => s.SpellTheme != SpellTheme.NINJA).ToList();
-                Data.PassifSpells = Data.PassifSpells.Where(s => s.SpellTheme != SpellTheme.NINJA).ToList();
+                Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, static (s, _) => s.SpellTheme != SpellTheme.NINJA);
+                Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, static (s, _) => s.SpellTheme != SpellTheme.NINJA);
                 Log.Debug("Clear Ninja Spells Spells !");
                 break;
             case HeroTheme.NINJA:
-                Data.ActifSpells = Data.ActifSpells.Where(s => s.SpellTheme != SpellTheme.FIGHTER).ToList();
-                Data.PassifSpells = Data.PassifSpells.Where(s => s.SpellTheme != SpellTheme.FIGHTER).ToList();
+                Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, static (s, _) => s.SpellTheme != SpellTheme.FIGHTER);
+                Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, static (s, _) => s.SpellTheme != SpellTheme.FIGHTER);
                 Log.Debug("Clear Fighters Spells !");
                 break;
         }
@@ -155,11 +155,24 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
 
     /// <summary>After an animation spell is chosen, no other animation spell is offered in this level.</summary>
     public void RemoveAnimationsSpells() =>
-        Data.ActifSpells = Data.ActifSpells.Where(s => s is not AnimationSpell a || activeSpells.Contains(a)).ToList();
+        Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, static (s, m) => s is not AnimationSpell a || m.activeSpells.Contains(a));
 
     /// <summary>After a shield spell is chosen, no other shield spell is offered in this level.</summary>
     public void RemoveShieldsSpells() =>
-        Data.ActifSpells = Data.ActifSpells.Where(s => s is not ShieldSpell a || activeSpells.Contains(a)).ToList();
+        Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, static (s, m) => s is not ShieldSpell a || m.activeSpells.Contains(a));
+
+    // The pool's filtered copies live in two lists of each group that this manager owns and fills in
+    // turn (the catalogue's lists are never written), so narrowing the pool during the fight makes no list.
+    private readonly List<Spell>[] _activePools = [new(), new()], _passivePools = [new(), new()];
+
+    private List<Spell> Filtered(List<Spell> from, List<Spell>[] owned, Func<Spell, LevelingManager, bool> keep)
+    {
+        var into = ReferenceEquals(from, owned[0]) ? owned[1] : owned[0];
+        into.Clear();
+        for (int i = 0; i < from.Count; i++)
+            if (keep(from[i], this)) into.Add(from[i]);
+        return into;
+    }
 
     /// <summary>The player chose a card: a new spell goes into the next free slot, an owned one rises a level.</summary>
     public void SetSpell(Spell? spell, bool isUpgrade, int level)
@@ -221,6 +234,22 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
         var result = new List<T>(Math.Min(elementsCount, keyed.Count));
         for (int i = 0; i < keyed.Count && i < elementsCount; i++) result.Add(keyed[i].item);
         return result;
+    }
+
+    // The draw of the level-up's offers, as GetRandomElements over both lists makes it, into the reused
+    // picked list through reused scratch lists: the same random keys, the same order, no new list.
+    private readonly List<(UInt128 key, Spell item)> _keyed = new();
+
+    private void DrawOffers(List<Spell> list1, List<Spell> list2, int elementsCount)
+    {
+        var random = World.Random;
+        _keyed.Clear();
+        foreach (var item in list1) _keyed.Add((random.Key128(), item));
+        foreach (var item in list2) _keyed.Add((random.Key128(), item));
+        _keyed.Sort(static (a, b) => a.key.CompareTo(b.key));
+        pickedSpells.Clear();
+        for (int i = 0; i < _keyed.Count && i < elementsCount; i++) pickedSpells.Add(_keyed[i].item);
+        _keyed.Clear();
     }
 
     public List<T> GetRandomElements<T>(List<T> list1, List<T> list2, int elementsCount)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Rendering;
 using Bossfall.Engine.UI;
@@ -29,7 +28,6 @@ public sealed class SpellLevelUpHolder : Component
     private Spell? Spell;
     private int currentLevel = 1;
     private bool IsUpgrade;
-    private string infostring = string.Empty;
 
     public Spell? OfferedSpell => Spell;
     public int OfferedLevel => currentLevel;
@@ -41,11 +39,10 @@ public sealed class SpellLevelUpHolder : Component
         currentLevel = level;
         IsUpgrade = isUpgrade;
         TitleText.Text = spell.Name;
-        LevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        LevelText.SetNumber(level + 1);
         spell.GetFactorPerLevel(level);
         float v = spell.Info.Contains('%') ? spell.CurrentFactor * 100f : spell.CurrentFactor;
-        infostring = spell.Info.Replace("X", FormatValue(v));
-        InfoText.Text = infostring;
+        WriteInfo(InfoText, spell.Info, v);
         SpellImage.Sprite = spell.SpellSprite;
         var ui = UIManager.Instance;
         if (ui != null)
@@ -56,11 +53,29 @@ public sealed class SpellLevelUpHolder : Component
         var tint = spell is ActifSpell ? ActiveTint : spell is PassifSpell ? PassiveTint : null;
         if (tint is { } color) BackgroundImage.Color = color;
         if (KindText != null) KindText.Text = SpellCardText.Kind(spell);
-        if (ChangeText != null) ChangeText.Text = SpellCardText.Change(spell, isUpgrade, level);
+        if (ChangeText != null)
+        {
+            var change = new CharLine(stackalloc char[SpellCardText.MaxLength]);
+            SpellCardText.AddChange(ref change, spell, isUpgrade, level);
+            ChangeText.SetChars(change.Chars);
+        }
     }
 
-    /// <summary>General format with at most 7 significant digits: 0.5, 20, and 0.15 × 100 reads 15.</summary>
-    internal static string FormatValue(float v) => FeedbackFormat.Plain(v);
+    /// <summary>The description with every "X" replaced by the value in the plain format, written into the text's buffer.</summary>
+    private static void WriteInfo(UIText text, string info, float value)
+    {
+        var line = new CharLine(stackalloc char[1024]);
+        int from = 0;
+        for (int x = info.IndexOf('X'); x >= 0; x = info.IndexOf('X', from))
+        {
+            line.Add(info.AsSpan(from, x - from));
+            line.Add(value, FeedbackFormat.PlainFormat);
+            from = x + 1;
+        }
+        line.Add(info.AsSpan(from));
+        text.SetChars(line.Chars);
+    }
+
 
     /// <summary>The card's tap: choose the spell, keep at most one animation and one shield spell, end the level-up.</summary>
     public void SetSpell()

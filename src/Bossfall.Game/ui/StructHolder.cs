@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bossfall.Engine.Animation;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Haptics;
@@ -27,15 +26,16 @@ public static class StructHolder
 
         public readonly void SetLevel(int level)
         {
-            var text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-            LevelText.Text = text;
-            if (PlayerLevelText != null) PlayerLevelText.Text = text;
+            var text = new CharLine(stackalloc char[24]);
+            text.Add("LEVEL ");
+            text.Add(level);
+            LevelText.SetChars(text.Chars);
+            PlayerLevelText?.SetChars(text.Chars);
         }
 
         public readonly void SetChapterSlider(int level)
         {
-            var slider = ChapterSlider;
-            slider.TweenFloat(() => slider.FillAmount, v => slider.FillAmount = v, level % 20 / 20.0f, 0.5f);
+            ChapterSlider.TweenFill(level % 20 / 20.0f, 0.5f);
         }
     }
 
@@ -48,9 +48,15 @@ public static class StructHolder
 
         public readonly void SetPanel(int cost, float Damage, int level)
         {
-            CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
-            DamageText.Text = Damage.ToString(CultureInfo.InvariantCulture);
-            LevelText.Text = "Help LVL " + level.ToString(CultureInfo.InvariantCulture);
+            CostText.SetNumber(cost);
+            // the float's shortest round-trip form, as its ToString reads
+            var damage = new CharLine(stackalloc char[48]);
+            damage.Add(Damage, "");
+            DamageText.SetChars(damage.Chars);
+            var title = new CharLine(stackalloc char[32]);
+            title.Add("Help LVL ");
+            title.Add(level);
+            LevelText.SetChars(title.Chars);
         }
     }
 
@@ -59,7 +65,7 @@ public static class StructHolder
     {
         public UIText LevelText;
 
-        public readonly void SetLevel(int level) => LevelText.Text = level.ToString(CultureInfo.InvariantCulture);
+        public readonly void SetLevel(int level) => LevelText.SetNumber(level);
     }
 
     /// <summary>The settings drop-down and the haptics switch, kept in the "Haptic" preference (absent = on).</summary>
