@@ -70,22 +70,15 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Fills a list the caller keeps, so a search every frame allocates nothing. The last result for
-    /// each type is kept until an object comes, goes, moves or is switched on or off, so the searches
-    /// of a frame where nothing of that kind happened copy it instead of walking the whole scene.
+    /// Fills a list the caller keeps, so a search every frame allocates nothing. The results are kept
+    /// with the tree's versions: a search in a frame where nothing came, went, moved or switched copies
+    /// the kept list, and one after a switch picks the active objects out of the kept full list.
     /// </summary>
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         into.Clear();
-        var found = _found.For<T>(includeInactive);
-        if (!found.IsCurrent(_structureVersion, _activationVersion))
-        {
-            var items = found.Items;
-            items.Clear();
-            for (int i = 0; i < _roots.Count; i++) _roots[i].FindAllInChildren(items, includeInactive);
-            found.MarkCurrent(_structureVersion, _activationVersion);
-        }
-        into.AddRange(found.Items);
+        var found = _found.For<T>();
+        into.AddRange(includeInactive ? found.All(this) : found.Active(this));
     }
 
     private readonly FoundSets _found = new();
@@ -142,6 +135,8 @@ public sealed partial class World
     internal void MarkActivationChanged() => _activationVersion++;
 
     private int _activationVersion;
+
+    internal int ActivationVersion => _activationVersion;
 
     /// <summary>Bumped whenever objects or components come, go or move in the tree (caches of the tree key on it).</summary>
     internal int StructureVersion => _structureVersion;

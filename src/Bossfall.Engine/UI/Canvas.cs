@@ -53,15 +53,26 @@ public sealed class Canvas : Component
     private Vector2 _worldSize = new(100, 100);
     private Vector2 _pivot = new(0.5f, 0.5f);
 
-    public CanvasSpace Space { get; set; } = CanvasSpace.Screen;
+    private CanvasSpace _space = CanvasSpace.Screen;
+    private CanvasScaling _scaling = CanvasScaling.ScaleWithScreen;
 
-    public CanvasScaling Scaling { get; set; } = CanvasScaling.ScaleWithScreen;
+    public CanvasSpace Space
+    {
+        get => _space;
+        set { _space = value; ShapeChanged(); }
+    }
+
+    public CanvasScaling Scaling
+    {
+        get => _scaling;
+        set { _scaling = value; ShapeChanged(); }
+    }
 
     /// <summary>Screen size the layout was designed for, in pixels (a non-positive axis is ignored).</summary>
     public Vector2 ReferenceSize
     {
         get => _referenceSize;
-        set => _referenceSize = new Vector2(PositiveOr(value.X, _referenceSize.X), PositiveOr(value.Y, _referenceSize.Y));
+        set { _referenceSize = new Vector2(PositiveOr(value.X, _referenceSize.X), PositiveOr(value.Y, _referenceSize.Y)); ShapeChanged(); }
     }
 
     /// <summary>
@@ -71,28 +82,28 @@ public sealed class Canvas : Component
     public float MatchHeight
     {
         get => _matchHeight;
-        set => _matchHeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _matchHeight;
+        set { _matchHeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _matchHeight; ShapeChanged(); }
     }
 
     /// <summary>Pixels per unit under <see cref="CanvasScaling.ConstantPixelSize"/>.</summary>
     public float ConstantScale
     {
         get => _constantScale;
-        set => _constantScale = PositiveOr(value, _constantScale);
+        set { _constantScale = PositiveOr(value, _constantScale); ShapeChanged(); }
     }
 
     /// <summary>Size in units of a world canvas (a screen canvas takes its size from the window).</summary>
     public Vector2 WorldSize
     {
         get => _worldSize;
-        set => _worldSize = new Vector2(NonNegativeOr(value.X, _worldSize.X), NonNegativeOr(value.Y, _worldSize.Y));
+        set { _worldSize = new Vector2(NonNegativeOr(value.X, _worldSize.X), NonNegativeOr(value.Y, _worldSize.Y)); ShapeChanged(); }
     }
 
     /// <summary>Where the canvas object's origin sits in the canvas rectangle, (0,0) bottom-left to (1,1) top-right.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = UIRect.Finite01(value, _pivot);
+        set { _pivot = UIRect.Finite01(value, _pivot); ShapeChanged(); }
     }
 
     /// <summary>Order among canvases; higher draws later (on top) and is hit first.</summary>
@@ -157,6 +168,9 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnCreate() => World.GetSystem<UiSystem>();
+
+    // the elements' sizes follow the canvas's: the next layout pass walks them all
+    private void ShapeChanged() => Object?.World?.FindSystem<UiSystem>()?.MarkShapeChanged();
 
     private static float PositiveOr(float v, float fallback) => float.IsFinite(v) && v > 0 ? MathF.Max(v, 1e-3f) : fallback;
     private static float NonNegativeOr(float v, float fallback) => float.IsFinite(v) && v >= 0 ? v : fallback;

@@ -26,7 +26,7 @@ namespace Bossfall.Engine.UI;
 /// </para>
 /// Sizes and anchored positions are exact whenever read; <see cref="ScreenRect"/> and the corners are
 /// refreshed by the layout pass (<see cref="UiSystem.Layout"/>), which runs at the start of every
-/// frame and again before drawing.
+/// frame and again before drawing; an element on no canvas is never laid out.
 /// </summary>
 public sealed class UIRect : Component
 {
@@ -48,9 +48,19 @@ public sealed class UIRect : Component
     internal Vector3 Corner0, Corner1, Corner2, Corner3;
     internal Vector3 PivotPoint;
     internal float UnitScale;
-    internal bool HasCorners;
-    internal long CornersPass;
     internal Canvas? LaidOutCanvas;
+    private UiSystem? _shownBy;
+    private long _shownPass;
+
+    /// <summary>Whether the latest layout pass found the element shown (and placed its corners).</summary>
+    internal bool HasCorners => _shownBy != null && _shownPass == _shownBy.Pass;
+
+    internal void MarkShown(UiSystem ui, Canvas canvas)
+    {
+        _shownBy = ui;
+        _shownPass = ui.Pass;
+        LaidOutCanvas = canvas;
+    }
 
     /// <summary>Bumped on every write of anchors, pivot, size or anchored position.</summary>
     public int Version { get; private set; }
@@ -58,20 +68,20 @@ public sealed class UIRect : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { Sync(); _anchorMin = Finite01(value, _anchorMin); Version++; Sync(); }
+        set { Sync(); _anchorMin = Finite01(value, _anchorMin); Version++; ShapeChanged(); Sync(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { Sync(); _anchorMax = Finite01(value, _anchorMax); Version++; Sync(); }
+        set { Sync(); _anchorMax = Finite01(value, _anchorMax); Version++; ShapeChanged(); Sync(); }
     }
 
     /// <summary>Fractions of the element's own rectangle; (0.5, 0.5) is its centre.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { Sync(); _pivot = Finite01(value, _pivot); Version++; Sync(); }
+        set { Sync(); _pivot = Finite01(value, _pivot); Version++; ShapeChanged(); Sync(); }
     }
 
     /// <summary>Size added to the anchors' span of the parent (the whole size when both anchors are equal).</summary>
@@ -83,6 +93,7 @@ public sealed class UIRect : Component
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
             _sizeDelta = value;
             Version++;
+            ShapeChanged();
         }
     }
 
@@ -203,6 +214,9 @@ public sealed class UIRect : Component
         World.GetSystem<UiSystem>();
         Sync();
     }
+
+    // the children's sizes and anchor offsets follow this one's shape: the next layout pass walks them all
+    private void ShapeChanged() => Object?.World?.FindSystem<UiSystem>()?.MarkShapeChanged();
 
     internal Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
 

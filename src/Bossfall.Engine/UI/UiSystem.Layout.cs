@@ -1,0 +1,177 @@
+using System.Numerics;
+using Bossfall.Engine.Core;
+
+namespace Bossfall.Engine.UI;
+
+// The layout pass: where every element of every canvas is, for the current screen size.
+public sealed partial class UiSystem
+{
+    // every canvas of the scene (nested ones too) in listing order, looked for again only when the tree changes
+    private readonly List<Canvas> _canvasList = new();
+    private int _canvasListVersion = -1;
+    private long _pass;
+
+    // what the elements' sizes and anchor offsets were last worked out for: while the tree, every
+    // rectangle's and canvas's shape and the screen stay as they were, those cannot have changed
+    private int _shapeVersion;
+    private int _sizedShape = -1, _sizedStructure = -1;
+    private Vector2 _sizedScreen;
+
+    /// <summary>Counts the layout passes; an element is shown when the latest one marked it.</summary>
+    internal long Pass => _pass;
+
+    /// <summary>An anchor, pivot or size of an element, or a canvas's size rule, changed.</summary>
+    internal void MarkShapeChanged() => _shapeVersion++;
+
+    /// <summary>
+    /// Places every element of every canvas for the current screen size (hidden ones too, so their
+    /// positions are right when they are shown) and works out where the shown ones are drawn.
+    /// Cheap to call again; the renderer calls it before drawing.
+    /// <para>
+    /// Hidden elements are only walked when sizes may have changed (the tree changed, a shape was
+    /// written, the screen was resized): otherwise their anchor offsets are already right, and the
+    /// pass visits the shown elements alone.
+    /// </para>
+    /// </summary>
+    public void Layout()
+    {
+        _pass++;
+        RefreshCanvasList();
+        _canvases.Clear();
+        _canvases.AddRange(_canvasList);
+        if (_sizedStructure != World.StructureVersion || _sizedShape != _shapeVersion || _sizedScreen != _screenSize)
+        {
+            _sizedStructure = World.StructureVersion;
+            _sizedShape = _shapeVersion;
+            _sizedScreen = _screenSize;
+            for (int i = 0; i < _canvasList.Count; i++)
+                if (!HasCanvasAbove(_canvasList[i])) Visit(_canvasList[i].Transform, null, Matrix4x4.Identity, false, Vector2.Zero, UIRect.Half);
+        }
+        else
+        {
+            for (int i = 0; i < _canvasList.Count; i++) PlaceShown(_canvasList[i]);
+        }
+        // stable insertion sort by sort order keeps hierarchy order among equals
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private void RefreshCanvasList()
+    {
+        if (_canvasListVersion == World.StructureVersion) return;
+        _canvasListVersion = World.StructureVersion;
+        _canvasList.Clear();
+        var roots = World.Roots;
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i].Transform);
+    }
+
+    private void FindCanvases(Transform t)
+    {
+        var obj = t.Owner;
+        if (obj.IsDestroyed) return;
+        var canvas = UiParts.CanvasOf(obj);
+        if (canvas != null) _canvasList.Add(canvas);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) FindCanvases(children[i]);
+    }
+
+    private static bool HasCanvasAbove(Canvas canvas)
+    {
+        for (var o = canvas.Object.Parent; o != null; o = o.Parent)
+            if (UiParts.CanvasOf(o) != null) return true;
+        return false;
+    }
+
+    // the whole pass: every element below a canvas is brought up to date with its parent's size
+    private void Visit(Transform t, Canvas? canvas, in Matrix4x4 output, bool shown, Vector2 parentSize, Vector2 parentPivot)
+    {
+        var obj = t.Owner;
+        if (obj.IsDestroyed) return;
+        var children = t.Children;
+
+        var ownCanvas = UiParts.CanvasOf(obj);
+        if (ownCanvas != null)
+        {
+            var m = UiLayout.CanvasToOutput(ownCanvas, _screenSize);
+            bool canvasShown = ownCanvas.IsActiveAndEnabled && m.HasValue;
+            var size = CanvasSize(ownCanvas);
+            var matrix = m ?? Matrix4x4.Identity;
+            for (int i = 0; i < children.Count; i++) Visit(children[i], ownCanvas, matrix, canvasShown, size, ownCanvas.Pivot);
+            return;
+        }
+
+        if (canvas == null)
+        {
+            for (int i = 0; i < children.Count; i++) Visit(children[i], null, output, false, Vector2.Zero, UIRect.Half);
+            return;
+        }
+
+        bool shownHere = shown && obj.ActiveSelf;
+        var mySize = Vector2.Zero;
+        var myPivot = UIRect.Half;
+        var rect = UiParts.RectOf(obj);
+        if (rect != null)
+        {
+            rect.SyncWith(t.Parent, parentSize, parentPivot);
+            mySize = rect.SizeIn(parentSize);
+            myPivot = rect.Pivot;
+            if (shownHere) PlaceCorners(rect, canvas, output, mySize);
+        }
+        for (int i = 0; i < children.Count; i++) Visit(children[i], canvas, output, shownHere, mySize, myPivot);
+    }
+
+    // the quick pass: the shown elements of one canvas, down to (not into) any nested canvas
+    private void PlaceShown(Canvas canvas)
+    {
+        if (!canvas.IsActiveAndEnabled) return;
+        var m = UiLayout.CanvasToOutput(canvas, _screenSize);
+        if (!m.HasValue) return;
+        PlaceShownBelow(canvas.Transform, canvas, m.Value, CanvasSize(canvas), canvas.Pivot);
+    }
+
+    private void PlaceShownBelow(Transform t, Canvas canvas, in Matrix4x4 output, Vector2 size, Vector2 pivot)
+    {
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var obj = child.Owner;
+            if (!obj.ActiveSelf || obj.IsDestroyed || UiParts.CanvasOf(obj) != null) continue;
+            var rect = UiParts.RectOf(obj);
+            if (rect == null)
+            {
+                PlaceShownBelow(child, canvas, output, Vector2.Zero, UIRect.Half);
+                continue;
+            }
+            var mySize = rect.SizeIn(size);
+            PlaceCorners(rect, canvas, output, mySize);
+            PlaceShownBelow(child, canvas, output, mySize, rect.Pivot);
+        }
+    }
+
+    private Vector2 CanvasSize(Canvas canvas) =>
+        canvas.Space == CanvasSpace.World ? canvas.WorldSize : _screenSize / canvas.ScaleFor(_screenSize);
+
+    private void PlaceCorners(UIRect rect, Canvas canvas, in Matrix4x4 output, Vector2 size)
+    {
+        rect.MarkShown(this, canvas);
+        var m = rect.Transform.WorldMatrix * output;
+        var min = -rect.Pivot * size;
+        var max = min + size;
+        rect.Corner0 = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
+        rect.Corner1 = Vector3.Transform(new Vector3(max.X, min.Y, 0), m);
+        rect.Corner2 = Vector3.Transform(new Vector3(max.X, max.Y, 0), m);
+        rect.Corner3 = Vector3.Transform(new Vector3(min.X, max.Y, 0), m);
+        rect.PivotPoint = m.Translation;
+        rect.UnitScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
+    }
+}
