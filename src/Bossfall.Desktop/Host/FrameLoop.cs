@@ -112,7 +112,11 @@ public sealed class FrameLoop
         var summary = _session.BotSummary();
         world.Quit();
         Recorder?.Finish(summary);
-        if (stats != null) output.Write(stats.Report(_backend.Draws));
+        if (stats != null)
+        {
+            output.Write(stats.Report(_backend.Draws));
+            output.Write(_backend.StatsReport());
+        }
         if (summary != null) output.WriteLine(summary);
         if (drift == null && Player is { Summary: { } recorded } && Frames == Player.FrameCount && summary != recorded)
             drift = $"{GameCommandLine.ProgramName}: the replay ended as \"{summary}\" but the recording ended as \"{recorded}\".";

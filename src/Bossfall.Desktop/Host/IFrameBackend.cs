@@ -31,4 +31,7 @@ public interface IFrameBackend
     double LastRenderSeconds { get; }
 
     bool Draws { get; }
+
+    /// <summary>Lines the back end adds to the frame statistics (what drawing sent to the GL); empty when it has none.</summary>
+    string StatsReport() => "";
 }

@@ -57,4 +57,5 @@ internal sealed class RaylibBackend : IFrameBackend
     public bool LastCaptureSucceeded => _renderer.LastCaptureSucceeded;
     public double LastRenderSeconds => _renderer.LastRenderSeconds;
     public bool Draws => true;
+    public string StatsReport() => _renderer.Workload?.Report() ?? "";
 }

@@ -46,7 +46,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.Stats ? 0 : 60);
 
         int exitCode = ExitCodes.Ok;
-        var renderer = new WindowRenderer(world.Log);
+        var renderer = new WindowRenderer(world.Log, options.Stats ? new RenderWorkload(countPixels: true) : null);
         Audio.DesktopAudio? audio = null;
         try
         {

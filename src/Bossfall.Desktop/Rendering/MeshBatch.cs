@@ -31,6 +31,28 @@ internal sealed unsafe class MeshBatch : IDisposable
         Raylib.UploadMesh(ref _mesh, true);
     }
 
+    /// <summary>Triangles gathered so far.</summary>
+    public int Triangles => _indices / 3;
+
+    /// <summary>How many of the gathered triangles face <paramref name="eye"/> (drawing space), the rest being culled.</summary>
+    public int CountFacing(Vector3 eye)
+    {
+        int facing = 0;
+        var v = _mesh.Vertices;
+        var idx = _mesh.Indices;
+        for (int i = 0; i < _indices; i += 3)
+        {
+            var a = Read(v, idx[i]);
+            var ab = Read(v, idx[i + 1]) - a;
+            var ac = Read(v, idx[i + 2]) - a;
+            // drawing space is right-handed and GL's front faces wind anticlockwise
+            if (Vector3.Dot(Vector3.Cross(ab, ac), eye - a) > 0) facing++;
+        }
+        return facing;
+    }
+
+    private static Vector3 Read(float* v, int index) => new(v[index * 3], v[index * 3 + 1], v[index * 3 + 2]);
+
     /// <summary>Whether a mesh of this size still fits before the batch must be drawn.</summary>
     public bool Fits(EngineMesh mesh) => _vertices + mesh.VertexCount <= MaxVertices && _indices + mesh.Indices.Length <= MaxIndices;
 

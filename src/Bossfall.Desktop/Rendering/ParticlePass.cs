@@ -16,9 +16,11 @@ internal sealed class ParticlePass : IOverlayPass, IDisposable
 {
     private readonly List<ParticleSystem> _systems = new(32);
     private readonly Texture2D _dot;
+    private readonly RenderWorkload? _workload;
 
-    public ParticlePass()
+    public ParticlePass(RenderWorkload? workload = null)
     {
+        _workload = workload;
         // white in the middle fading to clear at the rim; the particle's colour tints it
         var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = Raylib.LoadTextureFromImage(image);
@@ -42,6 +44,7 @@ internal sealed class ParticlePass : IOverlayPass, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_dot.Id);
         Rlgl.Begin(DrawMode.Quads);
+        int quads = 0;
         for (int s = 0; s < _systems.Count; s++)
         {
             var ps = _systems[s];
@@ -58,6 +61,7 @@ internal sealed class ParticlePass : IOverlayPass, IDisposable
                 var u = up * (p.Size * 0.75f);
                 var col = WindowRenderer.ToRl(c);
                 Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                quads++;
                 Corner(centre - r + u, 0, 0);
                 Corner(centre - r - u, 0, 1);
                 Corner(centre + r - u, 1, 1);
@@ -66,6 +70,12 @@ internal sealed class ParticlePass : IOverlayPass, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (_workload != null && quads > 0)
+        {
+            // drawn without culling: every triangle counts as facing
+            _workload.SceneDraw(quads * 2);
+            if (_workload.Sampling) _workload.Facing(quads * 2, quads * 2);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

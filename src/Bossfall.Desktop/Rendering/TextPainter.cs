@@ -68,7 +68,10 @@ internal sealed unsafe class TextPainter : IDisposable
             float y = top + i * lineHeight;
             var at = topLeft + xAxis * x + yAxis * y;
             var (start, length) = _lines[i];
-            Encode(s.Slice(start, length));
+            var line = s.Slice(start, length);
+            Encode(line);
+            // each pass draws one quad per visible glyph
+            Glyphs += Visible(line) * (1 + (text.Shadow ? 1 : 0) + (text.Outline ? 4 : 0));
             fixed (byte* p = _utf8)
             {
                 if (text.Shadow)
@@ -138,6 +141,17 @@ internal sealed unsafe class TextPainter : IDisposable
         if (chars.IsEmpty) return 0f;
         Encode(chars);
         fixed (byte* p = _utf8) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, spacing).X;
+    }
+
+    /// <summary>Glyph quads drawn since this was last set to zero.</summary>
+    public int Glyphs { get; set; }
+
+    private static int Visible(ReadOnlySpan<char> chars)
+    {
+        int n = 0;
+        foreach (char c in chars)
+            if (c != ' ' && c != '\t') n++;
+        return n;
     }
 
     private void Encode(ReadOnlySpan<char> chars)

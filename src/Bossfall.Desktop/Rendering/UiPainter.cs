@@ -20,6 +20,9 @@ internal sealed class UiPainter
 
     /// <summary>Pixel length of the element's horizontal and vertical edges.</summary>
     public float WidthPx { get; private set; }
+
+    /// <summary>Triangles sent since this was last set to zero.</summary>
+    public int Triangles { get; set; }
     public float HeightPx { get; private set; }
 
     /// <summary>Places the unit square on screen: its bottom-left corner and its two edges in pixels.</summary>
@@ -227,6 +230,7 @@ internal sealed class UiPainter
         var pa = _origin + _u * a.X + _v * a.Y;
         var pb = _origin + _u * b.X + _v * b.Y;
         var pc = _origin + _u * c.X + _v * c.Y;
+        Triangles++;
         Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
         Rlgl.Vertex2f(pa.X, pa.Y);
         Rlgl.Vertex2f(pb.X, pb.Y);

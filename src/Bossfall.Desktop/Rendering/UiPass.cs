@@ -17,10 +17,13 @@ internal sealed class UiPass : IOverlayPass, IDisposable
     private readonly List<UiDrawItem> _items = new(256);
     private readonly UiPainter _painter = new();
     private readonly TextPainter _text;
+    private readonly RenderWorkload? _workload;
+    private bool _lastWasText, _drewAny;
 
-    public UiPass(World world, Log log)
+    public UiPass(World world, Log log, RenderWorkload? workload = null)
     {
         _world = world;
+        _workload = workload;
         var (font, trueType) = FontLoader.Load(log);
         _text = new TextPainter(font, ownsFont: trueType);
     }
@@ -36,6 +39,9 @@ internal sealed class UiPass : IOverlayPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        _drewAny = false;
+        _painter.Triangles = 0;
+        _text.Glyphs = 0;
 
         if (view.HasCamera)
         {
@@ -65,18 +71,30 @@ internal sealed class UiPass : IOverlayPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        _workload?.UiTriangles(_painter.Triangles + _text.Glyphs * 2);
+    }
+
+    /// <summary>raylib's batch starts a new draw call each time drawing goes from shapes to text or back.</summary>
+    private void Kind(bool text)
+    {
+        if (_drewAny && text == _lastWasText) return;
+        _drewAny = true;
+        _lastWasText = text;
+        _workload?.UiDraw();
     }
 
     private void DrawItem(in UiDrawItem item, Vector2 bottomLeft, Vector2 right, Vector2 up, float pixelsPerUnit)
     {
         if (item.Graphic is UIText text)
         {
+            Kind(text: true);
             _text.Draw(text, bottomLeft, right, up, pixelsPerUnit, item.Color);
             return;
         }
         if (item.Graphic is not UIImage image) return;
         if (image.FillMethod != FillMethod.None && image.FillAmount <= 0f) return;
 
+        Kind(text: false);
         _painter.Begin(bottomLeft, right, up, image.FillMethod, image.FillAmount);
         _painter.Color = WindowRenderer.ToRl(item.Color);
         var sprite = image.Sprite;

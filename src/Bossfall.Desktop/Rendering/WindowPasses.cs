@@ -7,8 +7,8 @@ internal static class WindowPasses
 {
     public static void AddTo(WindowRenderer renderer, World world)
     {
-        renderer.AddOverlay(new ParticlePass());
+        renderer.AddOverlay(new ParticlePass(renderer.Workload));
         renderer.AddOverlay(new DebugLinePass(world));
-        renderer.AddOverlay(new UiPass(world, world.Log));
+        renderer.AddOverlay(new UiPass(world, world.Log, renderer.Workload));
     }
 }

@@ -34,17 +34,22 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneCollector _scene = new();
     private readonly DetailPicker _detail = new();
+    private Vector3 _eye;
     private readonly Bossfall.Engine.Logging.Log _log;
     private float[] _sortKeys = new float[32];
     private int[] _sortOrder = new int[32];
     private string? _capturePath;
     private readonly List<IOverlayPass> _overlays = new();
 
-    public WindowRenderer(Bossfall.Engine.Logging.Log log)
+    public WindowRenderer(Bossfall.Engine.Logging.Log log, RenderWorkload? workload = null)
     {
         _log = log;
+        Workload = workload;
         _scene.Extra = OnExtraComponent;
     }
+
+    /// <summary>What each frame sends to the GL, counted when the run measures itself; otherwise null.</summary>
+    public RenderWorkload? Workload { get; }
 
     /// <summary>Seconds the last frame took to draw and present, for the frame statistics.</summary>
     public double LastRenderSeconds { get; private set; }
@@ -63,6 +68,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     {
         long start = Stopwatch.GetTimestamp();
         SavedPath = null;
+        Workload?.BeginFrame();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].BeginFrame();
         _scene.Collect(world);
 
@@ -71,6 +77,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         var background = cam?.Background ?? new EngineColor(0.08f, 0.09f, 0.13f);
 
         Raylib.BeginDrawing();
+        Workload?.BeginScenePixels();
         Raylib.ClearBackground(ToRl(background));
         var view = new ViewInfo(width, height);
         if (cam != null)
@@ -78,6 +85,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
             view = ViewInfo.From(cam, width, height);
             Draw3D(cam, background, width, height);
         }
+        Workload?.BeginUiPixels();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(view);
 
         if (_capturePath != null)
@@ -86,6 +94,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
             if (LastCaptureSucceeded) SavedPath = Path.GetFullPath(_capturePath);
             _capturePath = null;
         }
+        Workload?.EndPixels();
         Raylib.EndDrawing();
         LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
@@ -99,6 +108,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     {
         var t = cam.Transform;
         var pos = t.Position;
+        _eye = Mirrored(pos);
         var camera = new Camera3D
         {
             Position = Mirrored(pos),
@@ -145,14 +155,14 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
                 }
             i += run;
         }
-        _batch.Flush(_batchShader.Material);
+        FlushBatch();
 
         // shadows and see-through surfaces test depth but do not write it
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawShadows();
         // the rasteriser shades the scene so far while this thread goes on with the rest of the frame
-        GlFlush.Now();
+        GlLibrary.Flush();
 
         var transparent = _scene.Transparent;
         if (transparent.Count > 0)
@@ -171,7 +181,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     {
         if (!_batch.Fits(mesh))
         {
-            _batch.Flush(_batchShader.Material);
+            FlushBatch();
             if (!_batch.Fits(mesh))
             {
                 DrawMesh(ref d);
@@ -180,6 +190,16 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         }
         var e = d.Emission;
         _batch.Add(mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B));
+    }
+
+    private void FlushBatch()
+    {
+        if (Workload is { } work)
+        {
+            if (work.Sampling) work.Facing(_batch.CountFacing(_eye), _batch.Triangles);
+            if (_batch.Triangles > 0) work.SceneDraw(_batch.Triangles);
+        }
+        _batch.Flush(_batchShader.Material);
     }
 
     private void DrawShadows()
@@ -199,6 +219,8 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         if (n == 0) return;
         _shadowShader.SetDiffuse(new RlColor((byte)0, (byte)0, (byte)0, (byte)255));
         Raylib.DrawMeshInstanced(_meshes.Get(Mesh.Disc), _shadowShader.Material, _instances, n);
+        // the discs lie flat under a camera that looks down: every one faces it
+        Count(n * Mesh.Disc.TriangleCount, n * Mesh.Disc.TriangleCount);
     }
 
     /// <summary>How many items from <paramref name="start"/> share mesh and look, so one call can draw them.</summary>
@@ -230,6 +252,8 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         _instancedShader.SetSurface(new Vector3(e.R, e.G, e.B));
         _instancedShader.SetDiffuse(ToRl(first.Color));
         Raylib.DrawMeshInstanced(_meshes.Get(first.Mesh), _instancedShader.Material, _instances, shown);
+        // closed shapes turn about half their faces away
+        Count(shown * first.Mesh.TriangleCount, shown * first.Mesh.TriangleCount / 2);
     }
 
     private void EnsureInstances(int count)
@@ -243,6 +267,14 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         _shader.SetSurface(new Vector3(e.R, e.G, e.B));
         _shader.SetDiffuse(ToRl(d.Color));
         Raylib.DrawMesh(_meshes.Get(d.Mesh), _shader.Material, Matrix4x4.Transpose(d.World * Mirror));
+        Count(d.Mesh.TriangleCount, d.Mesh.TriangleCount / 2);
+    }
+
+    private void Count(int triangles, int facing)
+    {
+        if (Workload is not { } work) return;
+        work.SceneDraw(triangles);
+        if (work.Sampling) work.Facing(facing, triangles);
     }
 
     private void SortBackToFront(DrawList<MeshDraw> list, Vector3 eye)
