@@ -156,12 +156,17 @@ public sealed partial class World
 
         Renderer?.Render(this);
 
+        // after the scene's first frame has been shown, not before it: the start is not kept waiting
+        if (_framesToOperations > 0 && --_framesToOperations == 0)
+            for (int i = 0; i < _roots.Count; i++) PrepareOperations(_roots[i]);
+
         Lifecycle.ProcessDestroys();
         Scenes.ProcessEndOfFrame();
         if (_quitRequested) Quit();
     }
 
     private bool _quitRequested;
+    private int _framesToOperations;
 
     /// <summary>Quits once the frame in progress has ended.</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -238,9 +243,24 @@ public sealed partial class World
     private void StartScene()
     {
         var roots = _roots.ToArray();
+        _framesToOperations = 2;
         foreach (var root in roots)
             if (!root.IsDestroyed && root.ActiveInHierarchy) Lifecycle.Activate(root);
         Lifecycle.ProcessDestroys();
+    }
+
+    /// <summary>
+    /// Makes the named operations (delayed calls, clip events) of every component in this tree now, the
+    /// switched-off parts too, so their first call in the game allocates nothing. Every scene's objects
+    /// get this at the end of its second frame (after the first is shown); a tree built ahead to join
+    /// later can ask for it.
+    /// </summary>
+    public void PrepareOperations(SceneObject tree)
+    {
+        var comps = tree.Components;
+        for (int i = 0; i < comps.Count; i++) Operations.OperationTable.Prepare(comps[i].GetType());
+        var children = tree.Transform.Children;
+        for (int i = 0; i < children.Count; i++) PrepareOperations(children[i].Owner);
     }
 
     /// <summary>Builds objects without running any hook, then starts them as one scene (tests and tools).</summary>

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Bossfall.Engine.Core;
 
 namespace Bossfall.Engine.Operations;
@@ -11,7 +11,8 @@ namespace Bossfall.Engine.Operations;
 /// <see cref="Component"/>, public or private, not generic, taking nothing or one int. A caller with
 /// an integer prefers the int form and falls back to the one without; a caller without prefers the
 /// parameterless form and otherwise passes 0. Each type, name and form is looked up once and compiled
-/// to a delegate, so a call costs a delegate call and allocates nothing. The table only holds what
+/// to a delegate, so a call costs a delegate call and allocates nothing; a scene's types are compiled
+/// ahead as it starts (<see cref="Prepare"/>), so even the first call makes nothing. The table only holds what
 /// reflection says about types, so every world of the process shares it.
 /// </summary>
 internal static class OperationTable
@@ -26,19 +27,54 @@ internal static class OperationTable
         return Table.GetOrAdd((type, name, withArgument), static key => Compile(key.Type, key.Name, key.WithArgument));
     }
 
+    private static readonly ConcurrentDictionary<Type, bool> Prepared = new();
+
+    /// <summary>
+    /// Looks up and binds every operation of the type in both forms now, so that the first delayed call
+    /// or clip event of each, later in the game, finds it made and allocates nothing. Each type is
+    /// prepared once per process.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || !Prepared.TryAdd(type, true)) return;
+
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(flags))
+            {
+                if (m.IsSpecialName || m.IsGenericMethodDefinition) continue;
+                var parameters = m.GetParameters();
+                if (parameters.Length > 1 || (parameters.Length == 1 && parameters[0].ParameterType != typeof(int))) continue;
+                Find(type, m.Name, withArgument: false);
+                Find(type, m.Name, withArgument: true);
+            }
+        }
+    }
+
     private static Action<Component, int>? Compile(Type type, string name, bool withArgument)
     {
         if (!typeof(Component).IsAssignableFrom(type)) return null;
         var none = Lookup(type, name, Type.EmptyTypes);
         var withInt = Lookup(type, name, [typeof(int)]);
         var method = withArgument ? withInt ?? none : none ?? withInt;
-        if (method == null) return null;
+        return method == null ? null : Emit(method);
+    }
 
-        var target = Expression.Parameter(typeof(Component), "target");
-        var argument = Expression.Parameter(typeof(int), "argument");
-        var typed = Expression.Convert(target, method.DeclaringType!);
-        Expression call = method.GetParameters().Length == 0 ? Expression.Call(typed, method) : Expression.Call(typed, method, argument);
-        return Expression.Lambda<Action<Component, int>>(call, target, argument).Compile();
+    // the call as a few instructions of its own: far cheaper to make than a compiled expression tree,
+    // so every operation of a scene's types can be made while the scene starts
+    private static Action<Component, int> Emit(MethodInfo method)
+    {
+        var dm = new DynamicMethod(method.Name, null, [typeof(Component), typeof(int)], typeof(OperationTable).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, method.DeclaringType!);
+        if (method.GetParameters().Length == 1) il.Emit(OpCodes.Ldarg_1);
+        il.Emit(method.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, method);
+        if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Action<Component, int>>();
     }
 
     private static MethodInfo? Lookup(Type type, string name, Type[] parameters)

@@ -18,11 +18,14 @@ public sealed class ParticleSystem : Component
 {
     private const double Eps = 1e-6;
 
-    private Particle[] _sim = Array.Empty<Particle>();
-    private Particle[] _view = Array.Empty<Particle>();
+    // made with the system at the default capacity (a system first switched on mid-fight then has its
+    // storage already); a capacity set while the scene is built replaces them then
+    private Particle[] _sim = new Particle[DefaultCapacity];
+    private Particle[] _view = new Particle[DefaultCapacity];
+    private const int DefaultCapacity = 128;
     private int _count;
     private float _duration = 5f;
-    private int _capacity = 128;
+    private int _capacity = DefaultCapacity;
     private bool _emitting;
     private bool _inPlay;
     private bool _fresh;
@@ -60,7 +63,7 @@ public sealed class ParticleSystem : Component
 
     /// <summary>
     /// Most particles alive at once; a burst beyond it is cut. Changes only while no particle is alive.
-    /// The storage is made here (and at creation), while the scene is built, not at the first burst.
+    /// The storage is made here, while the scene is built, not at the first burst.
     /// </summary>
     public int MaxParticles
     {
@@ -148,7 +151,6 @@ public sealed class ParticleSystem : Component
         _world = World.GetSystem<ParticleWorld>();
         _world.Register(this);
         _random = new ParticleRandom(_world.NextSeed());
-        EnsureCapacity();
     }
 
     protected internal override void OnEnable()

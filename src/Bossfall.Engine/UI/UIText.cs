@@ -66,6 +66,15 @@ public sealed class UIText : UIGraphic
         _composed = true;
     }
 
+    /// <summary>Makes the kept buffer hold at least this many characters now (while the scene is built), not at the first text.</summary>
+    public void ReserveChars(int length)
+    {
+        if (_chars.Length >= length) return;
+        var bigger = new char[length];
+        _chars.AsSpan(0, _charCount).CopyTo(bigger);
+        _chars = bigger;
+    }
+
     /// <summary>
     /// Shows these characters, copied into the buffer the text keeps: a text put together with a
     /// <see cref="CharLine"/> and shown again and again allocates nothing once the buffer is long enough.

@@ -30,6 +30,7 @@ public sealed class WorldNumbers : Component
         for (int i = 0; i < Texts.Count; i++)
         {
             _age[i] = Lifetime;
+            Texts[i].ReserveChars(DuelText.MaxLineLength);
             Texts[i].Object.SetActive(false);
         }
     }

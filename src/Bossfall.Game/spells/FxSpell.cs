@@ -24,6 +24,13 @@ public class FxSpell : ActifSpell
     /// <summary>The effect: a particle system on its root, with a <see cref="SpellFxUtils"/> beside it.</summary>
     public Template? SpellFx;
 
+    // the effect's objects, built with the scene (detached, so nothing of them runs yet) and joined to
+    // the world at acquisition: acquiring the spell during the fight makes no objects
+    private SceneObject? _builtFx;
+
+    /// <summary>Builds the effect instance ahead, while the scene loads; the acquisition then only places it.</summary>
+    public SceneObject? BuildEffectAhead() => _builtFx ??= SpellFx?.Build();
+
     public ParticleSystem? SpellPartical;
 
     /// <summary>Local position of the instance under its parent.</summary>
@@ -68,7 +75,7 @@ public class FxSpell : ActifSpell
         };
         if (SpellFx != null)
         {
-            SpellInstance = HeroManager.World.Instantiate(SpellFx, parent);
+            SpellInstance = SpellEffectTemplates.Place(HeroManager.World, SpellFx, ref _builtFx, parent);
             SpellInstance.Transform.LocalPosition = SpellPosition;
             if (activeSpellType == ActiveSpellType.SHIELD) SpellInstance.SetActive(false);
             SpellPartical = SpellInstance.Get<ParticleSystem>() ?? SpellInstance.FindInChildren<ParticleSystem>(includeInactive: true);

@@ -16,6 +16,12 @@ public class ShieldSpell : ActifSpell
     /// <summary>The ring to make when the spell is acquired; its root carries a <see cref="Bossfall.Game.ShieldRotator"/>.</summary>
     public Template? ShieldRotator;
 
+    // the ring's objects, built with the scene and joined to the world at acquisition (see FxSpell)
+    private SceneObject? _builtRing;
+
+    /// <summary>Builds the ring ahead, while the scene loads.</summary>
+    public SceneObject? BuildRingAhead() => _builtRing ??= ShieldRotator?.Build();
+
     /// <summary>Shields of level 0, 1, 2, ...; later levels use the last entry.</summary>
     public int[] shootPerLevel = { 1 };
 
@@ -45,7 +51,7 @@ public class ShieldSpell : ActifSpell
         UpdateCountDown();
         if (ShieldRotator != null)
         {
-            var ring = HeroManager.World.Instantiate(ShieldRotator, PM.Rotator);
+            var ring = SpellEffectTemplates.Place(HeroManager.World, ShieldRotator, ref _builtRing, PM.Rotator);
             ring.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1f, 0f);
             ShieldInstance = ring.Get<ShieldRotator>();
         }

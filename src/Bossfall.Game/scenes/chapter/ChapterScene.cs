@@ -17,6 +17,7 @@ public static class ChapterScene
     {
         var t = data.Tunables;
         var catalogue = data.LoadCatalogue();
+        SpellEffectTemplates.BuildAhead(world, catalogue);
         bool first = chapterId % 2 == 0;
         ChapterArena.Build(world, t.Arena,
             first ? Color.FromHex("#3E8C83") : Color.FromHex("#7A6A9C"),

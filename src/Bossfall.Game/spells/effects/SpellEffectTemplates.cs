@@ -33,6 +33,35 @@ public static class SpellEffectTemplates
     /// <summary>The effect template of this name, or null.</summary>
     public static Template? Effect(string name) => Effects.TryGetValue(name, out var make) ? make() : null;
 
+    /// <summary>
+    /// Puts an effect into the world under <paramref name="parent"/>: the copy built ahead when there is
+    /// one (taken, so it is placed once), else a new one, exactly as <see cref="World.Instantiate"/> places it.
+    /// </summary>
+    public static SceneObject Place(World world, Template template, ref SceneObject? builtAhead, Transform parent)
+    {
+        var built = builtAhead;
+        builtAhead = null;
+        if (built == null) return world.Instantiate(template, parent);
+        if (parent.Owner.World != world) throw new InvalidOperationException("The parent is not in this world.");
+        built.Transform.SetParent(parent, keepWorld: false);
+        return built;
+    }
+
+    /// <summary>Builds every active spell's effect or ring of the catalogue ahead (see <see cref="FxSpell.BuildEffectAhead"/>).</summary>
+    public static void BuildAhead(World world, Data catalogue)
+    {
+        foreach (var spell in catalogue.ActifSpells)
+        {
+            var built = spell switch
+            {
+                FxSpell fx => fx.BuildEffectAhead(),
+                ShieldSpell ring => ring.BuildRingAhead(),
+                _ => null,
+            };
+            if (built != null) world.PrepareOperations(built);
+        }
+    }
+
     /// <summary>The ring template of this name with room for <paramref name="shields"/> shields, or null.</summary>
     public static Template? Ring(string name, int shields) => Rings.TryGetValue(name, out var make) ? make(shields) : null;
 
