@@ -46,11 +46,9 @@ public sealed partial class UiSystem
             _sizedScreen = _screenSize;
             for (int i = 0; i < _canvasList.Count; i++)
                 if (!HasCanvasAbove(_canvasList[i])) Visit(_canvasList[i].Transform, null, Matrix4x4.Identity, false, Vector2.Zero, UIRect.Half);
+            _shownStructure = -1;
         }
-        else
-        {
-            for (int i = 0; i < _canvasList.Count; i++) PlaceShown(_canvasList[i]);
-        }
+        else PlaceShown();
         // stable insertion sort by sort order keeps hierarchy order among equals
         for (int i = 1; i < _canvases.Count; i++)
         {
@@ -129,16 +127,45 @@ public sealed partial class UiSystem
         for (int i = 0; i < children.Count; i++) Visit(children[i], canvas, output, shownHere, mySize, myPivot);
     }
 
-    // the quick pass: the shown elements of one canvas, down to (not into) any nested canvas
-    private void PlaceShown(Canvas canvas)
+    // the quick pass: the shown elements alone, from the list the last walk of them made while
+    // nothing that decides what is shown (the tree, a switch, a canvas shown or hidden) has changed
+    private void PlaceShown()
     {
-        if (!canvas.IsActiveAndEnabled) return;
-        var m = UiLayout.CanvasToOutput(canvas, _screenSize);
-        if (!m.HasValue) return;
-        PlaceShownBelow(canvas.Transform, canvas, m.Value, CanvasSize(canvas), canvas.Pivot);
+        int n = _canvasList.Count;
+        if (_outputs.Length < n) _outputs = new Matrix4x4[Math.Max(n, _outputs.Length * 2)];
+        bool walk = _shownStructure != World.StructureVersion || _shownActivation != World.ActivationVersion || _canvasShown.Count != n;
+        for (int i = 0; i < n; i++)
+        {
+            var canvas = _canvasList[i];
+            var m = canvas.IsActiveAndEnabled ? UiLayout.CanvasToOutput(canvas, _screenSize) : null;
+            _outputs[i] = m ?? Matrix4x4.Identity;
+            if (walk) continue;
+            if (_canvasShown[i] != m.HasValue) walk = true;
+        }
+        if (!walk)
+        {
+            for (int i = 0; i < _shown.Count; i++)
+            {
+                var e = _shown[i];
+                PlaceCorners(e.Rect, _canvasList[e.Canvas], _outputs[e.Canvas], e.Size);
+            }
+            return;
+        }
+
+        _shownStructure = World.StructureVersion;
+        _shownActivation = World.ActivationVersion;
+        _canvasShown.Clear();
+        _shown.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var canvas = _canvasList[i];
+            bool shown = canvas.IsActiveAndEnabled && UiLayout.CanvasToOutput(canvas, _screenSize).HasValue;
+            _canvasShown.Add(shown);
+            if (shown) PlaceShownBelow(canvas.Transform, i, CanvasSize(canvas));
+        }
     }
 
-    private void PlaceShownBelow(Transform t, Canvas canvas, in Matrix4x4 output, Vector2 size, Vector2 pivot)
+    private void PlaceShownBelow(Transform t, int canvasIndex, Vector2 size)
     {
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
@@ -149,14 +176,22 @@ public sealed partial class UiSystem
             var rect = UiParts.RectOf(obj);
             if (rect == null)
             {
-                PlaceShownBelow(child, canvas, output, Vector2.Zero, UIRect.Half);
+                PlaceShownBelow(child, canvasIndex, Vector2.Zero);
                 continue;
             }
             var mySize = rect.SizeIn(size);
-            PlaceCorners(rect, canvas, output, mySize);
-            PlaceShownBelow(child, canvas, output, mySize, rect.Pivot);
+            _shown.Add(new ShownElement(rect, canvasIndex, mySize));
+            PlaceCorners(rect, _canvasList[canvasIndex], _outputs[canvasIndex], mySize);
+            PlaceShownBelow(child, canvasIndex, mySize);
         }
     }
+
+    private readonly record struct ShownElement(UIRect Rect, int Canvas, Vector2 Size);
+
+    private readonly List<ShownElement> _shown = new();
+    private readonly List<bool> _canvasShown = new();
+    private Matrix4x4[] _outputs = new Matrix4x4[8];
+    private int _shownStructure = -1, _shownActivation = -1;
 
     private Vector2 CanvasSize(Canvas canvas) =>
         canvas.Space == CanvasSpace.World ? canvas.WorldSize : _screenSize / canvas.ScaleFor(_screenSize);
