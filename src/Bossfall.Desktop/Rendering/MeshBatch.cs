@@ -10,7 +10,9 @@ namespace Bossfall.Desktop.Rendering;
 /// Gathers many small opaque meshes (figure parts, crates, bombs) into one vertex buffer per frame,
 /// already placed in drawing space with their colour and emission on every vertex, and draws them in
 /// one call. Software OpenGL pays tens of microseconds per draw call; moving a few thousand vertices
-/// on the CPU costs far less. The buffers live in native memory and are reused every frame.
+/// on the CPU costs far less. Triangles that face away from the eye are left out here rather than
+/// culled by the GL, which would transform, clip and set each of them up first. The buffers live in
+/// native memory and are reused every frame.
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
@@ -31,33 +33,19 @@ internal sealed unsafe class MeshBatch : IDisposable
         Raylib.UploadMesh(ref _mesh, true);
     }
 
-    /// <summary>Triangles gathered so far.</summary>
+    /// <summary>Triangles gathered so far, all of them facing the eye.</summary>
     public int Triangles => _indices / 3;
-
-    /// <summary>How many of the gathered triangles face <paramref name="eye"/> (drawing space), the rest being culled.</summary>
-    public int CountFacing(Vector3 eye)
-    {
-        int facing = 0;
-        var v = _mesh.Vertices;
-        var idx = _mesh.Indices;
-        for (int i = 0; i < _indices; i += 3)
-        {
-            var a = Read(v, idx[i]);
-            var ab = Read(v, idx[i + 1]) - a;
-            var ac = Read(v, idx[i + 2]) - a;
-            // drawing space is right-handed and GL's front faces wind anticlockwise
-            if (Vector3.Dot(Vector3.Cross(ab, ac), eye - a) > 0) facing++;
-        }
-        return facing;
-    }
 
     private static Vector3 Read(float* v, int index) => new(v[index * 3], v[index * 3 + 1], v[index * 3 + 2]);
 
     /// <summary>Whether a mesh of this size still fits before the batch must be drawn.</summary>
     public bool Fits(EngineMesh mesh) => _vertices + mesh.VertexCount <= MaxVertices && _indices + mesh.Indices.Length <= MaxIndices;
 
-    /// <summary>Adds one mesh placed by <paramref name="drawing"/> (game space already mirrored into drawing space).</summary>
-    public void Add(EngineMesh mesh, in Matrix4x4 drawing, RlColor color, Vector3 emission)
+    /// <summary>
+    /// Adds one mesh placed by <paramref name="drawing"/> (game space already mirrored into drawing
+    /// space), keeping the triangles that face <paramref name="eye"/>.
+    /// </summary>
+    public void Add(EngineMesh mesh, in Matrix4x4 drawing, RlColor color, Vector3 emission, Vector3 eye)
     {
         // normals go through the inverse transpose, so squashed parts still light correctly
         if (!Matrix4x4.Invert(drawing, out var inverse)) return;
@@ -80,9 +68,21 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
         var indices = mesh.Indices;
         ushort* dst = _mesh.Indices + _indices;
-        for (int i = 0; i < indices.Length; i++) dst[i] = (ushort)(indices[i] + baseVertex);
+        float* placed = _mesh.Vertices;
+        int kept = 0;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            int ia = indices[i] + baseVertex, ib = indices[i + 1] + baseVertex, ic = indices[i + 2] + baseVertex;
+            var pa = Read(placed, ia);
+            // drawing space is right-handed and the GL's front faces wind anticlockwise, as seen from the eye
+            if (Vector3.Dot(Vector3.Cross(Read(placed, ib) - pa, Read(placed, ic) - pa), eye - pa) <= 0) continue;
+            dst[kept] = (ushort)ia;
+            dst[kept + 1] = (ushort)ib;
+            dst[kept + 2] = (ushort)ic;
+            kept += 3;
+        }
         _vertices += positions.Length;
-        _indices += indices.Length;
+        _indices += kept;
     }
 
     /// <summary>Uploads what was gathered and draws it with <paramref name="material"/>, then starts over.</summary>

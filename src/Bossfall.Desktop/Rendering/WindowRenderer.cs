@@ -189,14 +189,14 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
             }
         }
         var e = d.Emission;
-        _batch.Add(mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B));
+        _batch.Add(mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B), _eye);
     }
 
     private void FlushBatch()
     {
         if (Workload is { } work)
         {
-            if (work.Sampling) work.Facing(_batch.CountFacing(_eye), _batch.Triangles);
+            if (work.Sampling) work.Facing(_batch.Triangles, _batch.Triangles);
             if (_batch.Triangles > 0) work.SceneDraw(_batch.Triangles);
         }
         _batch.Flush(_batchShader.Material);
