@@ -1,4 +1,5 @@
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Logging;
 
 namespace Bossfall.Engine.Animation;
 
@@ -66,7 +67,7 @@ public sealed class AnimationSystem : WorldSystem
     /// <summary>One log line per operation name that no component of an animated object has (a clip may serve objects that lack some of its operations).</summary>
     internal void ReportMissingOperation(string operation, SceneObject obj)
     {
-        if (_missingOperations.Add(operation))
+        if (_missingOperations.Add(operation) && World.Log.Writes(LogLevel.Debug))
             World.Log.Debug($"Clip event '{operation}' on '{obj.Name}' skipped: no component there has that operation (reported once).");
     }
 }

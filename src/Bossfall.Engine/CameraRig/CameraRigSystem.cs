@@ -12,7 +12,7 @@ namespace Bossfall.Engine.CameraRig;
 public sealed class CameraRigSystem : WorldSystem
 {
     private readonly List<FreeLookRig> _rigs = new();
-    private readonly List<Impulse> _impulses = new();
+    private readonly List<Impulse> _impulses = new(16);
     private FreeLookRig[] _running = new FreeLookRig[4];
 
     /// <summary>Shakes started and not yet over.</summary>

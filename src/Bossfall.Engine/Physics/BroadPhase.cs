@@ -10,7 +10,7 @@ namespace Bossfall.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    private Collider[] _sorted = new Collider[64];
+    private Collider[] _sorted = new Collider[256];
     private int _count;
     private int _axis;
 

@@ -19,10 +19,11 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly SlotList<Collider> _colliders = new();
     private readonly SlotList<RigidBody> _bodies = new();
     private readonly BroadPhase _broadPhase = new();
-    private readonly List<TriggerEntry> _entries = new();
-    private readonly List<Collider> _solids = new();
-    private HashSet<ulong> _previous = new();
-    private HashSet<ulong> _current = new();
+    // sized for a busy fight (a coin shower over the collector) up front, so they do not grow mid-fight
+    private readonly List<TriggerEntry> _entries = new(64);
+    private readonly List<Collider> _solids = new(64);
+    private HashSet<ulong> _previous = new(256);
+    private HashSet<ulong> _current = new(256);
     private uint _nextGeneration;
     private DebugLines? _debug;
 

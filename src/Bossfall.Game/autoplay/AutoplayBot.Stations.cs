@@ -30,7 +30,8 @@ public sealed partial class AutoplayBot
         // keys already enough for a helper are spent at the station first
         if (missing <= 0) return false;
         if (cards.Count == 0) return true;
-        int best = cards.Max(Preference);
+        int best = int.MinValue;
+        foreach (var card in cards) best = Math.Max(best, Preference(card));
         return HelperValue / missing > best;
     }
 

@@ -162,16 +162,29 @@ public sealed partial class AutoplayBot
         cards.Clear();
         foreach (var holder in ui.SpellLevelUpHolders)
             if (holder.OfferedSpell != null) cards.Add(holder);
-        var keyButton = Buttons(screen).FirstOrDefault(b => b.Object.Get<SpellLevelUpHolder>() == null);
+        UIButton? keyButton = null;
+        foreach (var b in Buttons(screen))
+            if (b.Object.Get<SpellLevelUpHolder>() == null) { keyButton = b; break; }
         int level = LevelingManager.In(ui.World)?.CurrentLevel ?? 0;
         bool key = TakeKeyAtLevel?.Invoke(level) ?? (WeighsKeys && KeyBeatsCards(ui.World, cards));
         if (key && keyButton != null) return keyButton;
         if (TakesFirstCard || cards.Count == 0)
             return cards.Count > 0 ? cards[0].Object.Get<UIButton>() : keyButton;
         if (_style == AutoplayStyle.RandomCards) return cards[_whims.Next(cards.Count)].Object.Get<UIButton>();
-        var best = cards.OrderByDescending(RankCard ?? Preference).First();
+        // the first of the best-liked cards, as a stable sort by rank would put it first
+        var rank = RankCard ?? PreferenceOf;
+        var best = cards[0];
+        int bestRank = rank(best);
+        for (int i = 1; i < cards.Count; i++)
+        {
+            int r = rank(cards[i]);
+            if (r > bestRank) (best, bestRank) = (cards[i], r);
+        }
         return best.Object.Get<UIButton>();
     }
+
+    // made once: a method group passed as a delegate is a new delegate each time
+    private static readonly Func<SpellLevelUpHolder, int> PreferenceOf = Preference;
 
     private static int Preference(SpellLevelUpHolder card) => card.OfferedSpell switch
     {

@@ -18,7 +18,7 @@ public sealed class RingClearance : Component
 
     public int FramesBetweenLooks = 6;
 
-    private readonly List<Coin> _coins = new();
+    private readonly List<Coin> _coins = new(128); // room for every coin of the pool, so a shower never grows it
     private int _wait;
 
     protected override void OnTick()

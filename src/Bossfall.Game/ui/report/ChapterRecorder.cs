@@ -46,6 +46,31 @@ public sealed class ChapterRecorder : Component
     private readonly List<Spell> _owned = new(8);
     private readonly List<int> _levels = new(8);
 
+    // "Name 2" for every spell of the catalogue and every level it can reach, made as the scene starts,
+    // so a raised spell is noted without a new string in the fight
+    private readonly Dictionary<Spell, string[]> _raisedLabels = new();
+
+    protected override void OnBegin()
+    {
+        var catalogue = LevelingManager.Instance?.DataHolder;
+        if (catalogue == null) return;
+        foreach (var spell in catalogue.ActifSpells) MakeRaisedLabels(spell);
+        foreach (var spell in catalogue.PassifSpells) MakeRaisedLabels(spell);
+    }
+
+    private void MakeRaisedLabels(Spell spell)
+    {
+        var labels = new string[LevelingManager.LastLevel + 2];
+        for (int level = 1; level < labels.Length; level++) labels[level] = RaisedLabel(spell, level);
+        _raisedLabels[spell] = labels;
+    }
+
+    private static string RaisedLabel(Spell spell, int level) =>
+        spell.Name + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private string Raised(Spell spell, int level) =>
+        _raisedLabels.TryGetValue(spell, out var labels) && level > 0 && level < labels.Length ? labels[level] : RaisedLabel(spell, level);
+
     protected override void OnTick() => Observe();
 
     /// <summary>Takes this frame's state in; the report calls it once more before it reads.</summary>
@@ -139,7 +164,7 @@ public sealed class ChapterRecorder : Component
             else if (s.CurrentLevel > _levels[at])
             {
                 _levels[at] = s.CurrentLevel;
-                Picks.Add(s.Name + " " + s.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Picks.Add(Raised(s, s.CurrentLevel));
             }
         }
     }
