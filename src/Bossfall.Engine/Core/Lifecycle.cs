@@ -145,7 +145,7 @@ internal sealed class Lifecycle
         obj.Transform.DetachFromParentSilently();
         _world.RemoveRootInternal(obj);
         MarkDestroyed(obj);
-        _world.MarkStructureChanged();
+        _world.MarkStructureChanged(obj);
     }
 
     private void RunDestroyHooks(SceneObject obj)

@@ -90,7 +90,7 @@ public sealed class SceneObject
         _components.Add(component);
         if (World != null)
         {
-            World.MarkStructureChanged();
+            World.MarkStructureChanged(this);
             if (World.Lifecycle.IsRunning && ActiveInHierarchy) World.Lifecycle.ActivateComponent(component);
         }
         return component;
@@ -208,11 +208,12 @@ public sealed class SceneObject
         if (World == null) return;
         if (Parent == null && oldParent != null) World.AddRootInternal(this);
         else if (Parent != null && oldParent == null) World.RemoveRootInternal(this);
-        World.MarkStructureChanged();
+        World.MarkStructureChanged(this);
         bool wasActive = oldParent == null ? _activeSelf : oldParent.ActiveInHierarchy && _activeSelf;
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive)
         {
+            World.MarkActivationChanged();
             if (nowActive) World.Lifecycle.Activate(this);
             else World.Lifecycle.Deactivate(this);
         }

@@ -151,7 +151,7 @@ public sealed class Transform
         if (_parent == null) { Owner.World?.SetRootIndex(Owner, index); return; }
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
-        Owner.World?.MarkStructureChanged();
+        Owner.World?.MarkStructureChanged(Owner);
     }
 
     public int GetSiblingIndex() => _parent == null ? Owner.World?.RootIndex(Owner) ?? 0 : _parent._children.IndexOf(this);

@@ -109,7 +109,7 @@ public sealed partial class World
     {
         obj.SetWorldRecursive(this);
         if (obj.Parent == null) AddRootInternal(obj);
-        MarkStructureChanged();
+        MarkStructureChanged(obj);
         if (Lifecycle.IsRunning && obj.ActiveInHierarchy) Lifecycle.Activate(obj);
     }
 
@@ -126,10 +126,15 @@ public sealed partial class World
     {
         if (!_roots.Remove(obj)) return;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
-        MarkStructureChanged();
+        MarkStructureChanged(obj);
     }
 
-    internal void MarkStructureChanged() => _structureVersion++;
+    /// <summary>The tree changed at this subtree: it came, went or moved, or got a component.</summary>
+    internal void MarkStructureChanged(SceneObject subtree)
+    {
+        _structureVersion++;
+        _found.Touched(subtree);
+    }
 
     /// <summary>An object's effective active state changed (searches that skip inactive objects key on it).</summary>
     internal void MarkActivationChanged() => _activationVersion++;

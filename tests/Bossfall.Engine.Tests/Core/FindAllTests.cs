@@ -23,6 +23,9 @@ public class FindAllTests
         { "move c first", "c,a,b" },
         { "move b under c", "a,c,b" },
         { "destroy a", "b,c" },
+        { "move an object that holds none", "a,b,c" },
+        { "move b under a hidden object", "a,c" },
+        { "give a plain object a marker", "a,b,c,p" },
         { "nothing", "a,b,c" },
     };
 
@@ -31,13 +34,15 @@ public class FindAllTests
     public void The_next_search_after_a_change_sees_it(string change, string expected)
     {
         var w = TestWorld.Make();
-        SceneObject a = null!, b = null!, c = null!, b2 = null!;
+        SceneObject a = null!, b = null!, c = null!, b2 = null!, plain = null!, hidden = null!;
         w.BuildScene(w =>
         {
             a = Mark(w.Create("a"), "a");
             b = Mark(w.Create("b"), "b");
             b2 = Mark(b.CreateChild("b2", active: false), "b2");
             c = Mark(w.Create("c"), "c");
+            plain = w.Create("plain");
+            hidden = w.Create("hidden", active: false);
         });
         var found = new List<Marker>();
         w.FindAll(found); // the first search fills the kept result
@@ -59,6 +64,9 @@ public class FindAllTests
             case "move c first": c.Transform.SetSiblingIndex(0); break;
             case "move b under c": b.Transform.SetParent(c.Transform); break;
             case "destroy a": w.Destroy(a); w.Step(TestWorld.Frame); break;
+            case "move an object that holds none": plain.Transform.SetParent(a.Transform); break;
+            case "move b under a hidden object": b.Transform.SetParent(hidden.Transform); break;
+            case "give a plain object a marker": Mark(plain, "p"); break;
         }
 
         w.FindAll(found);
