@@ -55,10 +55,29 @@ public sealed class SceneObject
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
-                if (!o._activeSelf) return false;
-            return !IsDestroyed;
+            if (IsDestroyed) return false;
+            var world = World;
+            if (world == null) return WalkActive();
+            // kept until an object's active state changes anywhere in the world: the per-frame hooks,
+            // particle systems and searches ask it of every object every frame
+            int version = world.ActivationVersion;
+            if (_activeVersion == version) return _active;
+            bool active = _activeSelf && (Parent is not { } parent || parent.ActiveInHierarchy);
+            _active = active;
+            _activeVersion = version;
+            return active;
         }
+    }
+
+    private bool _active;
+    private int _activeVersion = -1;
+
+    // the state as it is now, while a switch is under way and the kept answer may be out of date
+    private bool WalkActive()
+    {
+        for (var o = this; o != null; o = o.Parent)
+            if (!o._activeSelf) return false;
+        return !IsDestroyed;
     }
 
     public IReadOnlyList<Component> Components => _components;
@@ -73,7 +92,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
         if (World == null) return;
-        bool nowActive = ActiveInHierarchy;
+        bool nowActive = WalkActive();
         if (wasActive == nowActive) return;
         World.MarkActivationChanged();
         if (nowActive) World.Lifecycle.Activate(this);
@@ -210,7 +229,7 @@ public sealed class SceneObject
         else if (Parent != null && oldParent == null) World.RemoveRootInternal(this);
         World.MarkStructureChanged(this);
         bool wasActive = oldParent == null ? _activeSelf : oldParent.ActiveInHierarchy && _activeSelf;
-        bool nowActive = ActiveInHierarchy;
+        bool nowActive = WalkActive();
         if (wasActive != nowActive)
         {
             World.MarkActivationChanged();

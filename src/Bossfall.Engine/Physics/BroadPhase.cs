@@ -59,22 +59,31 @@ internal sealed class BroadPhase
 
     public void ForEachCandidate(PhysicsWorld owner)
     {
+        // a pair needs a trigger: a solid collider (the floor, a wall, long on the sweep axis) looks
+        // only at the triggers after it, hopping from one to the next, in the same order as before
+        if (_nextTrigger.Length < _count + 1) _nextTrigger = new int[_sorted.Length + 1];
+        _nextTrigger[_count] = _count;
+        for (int i = _count - 1; i >= 0; i--) _nextTrigger[i] = _sorted[i].IsTrigger ? i : _nextTrigger[i + 1];
+
         for (int i = 0; i < _count; i++)
         {
             var a = _sorted[i];
             if (!a.SweepLive) continue;
             ref readonly var sa = ref a.GetShape();
             float end = Component(sa.Max, _axis);
-            for (int j = i + 1; j < _count; j++)
+            bool trigger = a.IsTrigger;
+            for (int j = trigger ? i + 1 : _nextTrigger[i + 1]; j < _count; j = trigger ? j + 1 : _nextTrigger[j + 1])
             {
                 var b = _sorted[j];
                 if (b.SweepMin > end) break;
-                if (!b.SweepLive || (!a.IsTrigger && !b.IsTrigger)) continue;
+                if (!b.SweepLive) continue;
                 if (!sa.BoundsOverlap(b.GetShape())) continue;
                 owner.Consider(a, b);
             }
         }
     }
+
+    private int[] _nextTrigger = new int[65];
 
     private int SpreadAxis()
     {
