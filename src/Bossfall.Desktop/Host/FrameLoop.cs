@@ -88,7 +88,7 @@ public sealed class FrameLoop
             _session.BeforeFrame();
             world.Step(dt);
             _backend.Present(world);
-            if (Frames == 0) stats?.FirstFramePresented();
+            if (Frames == 0) stats?.FirstFramePresented(_backend.FirstPresentedUtc);
             double total = Stopwatch.GetElapsedTime(start).TotalSeconds;
             double render = _backend.LastRenderSeconds;
             stats?.Record(total - render, render, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

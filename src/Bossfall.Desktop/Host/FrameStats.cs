@@ -30,11 +30,14 @@ public sealed class FrameStats
 
     public int MeasuredFrames => _count;
 
-    /// <summary>Marks the first frame shown: the time since the process started is the start-up figure.</summary>
-    public void FirstFramePresented()
+    /// <summary>
+    /// Marks the first frame shown, at <paramref name="presentedUtc"/> (now when not given): the time
+    /// since the process started is the start-up figure.
+    /// </summary>
+    public void FirstFramePresented(DateTime? presentedUtc = null)
     {
         using var self = Process.GetCurrentProcess();
-        _firstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        _firstFrameSeconds = ((presentedUtc ?? DateTime.UtcNow) - self.StartTime.ToUniversalTime()).TotalSeconds;
     }
 
     /// <summary>The game seconds the run covered and the wall seconds its frame loop took.</summary>

@@ -32,6 +32,9 @@ public interface IFrameBackend
 
     bool Draws { get; }
 
+    /// <summary>When the first frame reached the screen; null when the back end shows nothing (then the step's end counts).</summary>
+    DateTime? FirstPresentedUtc => null;
+
     /// <summary>Lines the back end adds to the frame statistics (what drawing sent to the GL); empty when it has none.</summary>
     string StatsReport() => "";
 }

@@ -57,5 +57,6 @@ internal sealed class RaylibBackend : IFrameBackend
     public bool LastCaptureSucceeded => _renderer.LastCaptureSucceeded;
     public double LastRenderSeconds => _renderer.LastRenderSeconds;
     public bool Draws => true;
+    public DateTime? FirstPresentedUtc => _renderer.FirstPresentedUtc;
     public string StatsReport() => _renderer.Workload?.Report() ?? "";
 }

@@ -8,9 +8,12 @@ namespace Bossfall.Desktop.Rendering;
 /// mipmaps and trilinear filtering, which stays clean from small labels to big titles. Without one,
 /// raylib's built-in pixel font is used.
 /// </summary>
-internal static class FontLoader
+internal static unsafe class FontLoader
 {
     public const int AtlasSize = 48;
+
+    // the space kept round each glyph in the atlas, as raylib keeps for its own TrueType fonts
+    private const int GlyphPadding = 4;
 
     private static readonly string[] Preferred =
     [
@@ -23,19 +26,45 @@ internal static class FontLoader
         var path = Find();
         if (path != null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            if (LoadWithMipmaps(path, Codepoints()) is { } font)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
             log.Warning($"The font '{path}' could not be loaded; using the built-in font.");
         }
         return (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>
+    /// The font's glyphs in an atlas whose smaller levels are made from the atlas image before it is
+    /// uploaded. Asking the GL for them instead makes a software GL build a program of its own for the
+    /// job, which cost a large share of the start-up.
+    /// </summary>
+    private static Font? LoadWithMipmaps(string path, int[] codepoints)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            Raylib.ImageMipmaps(ref atlas);
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            var font = new Font
+            {
+                BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding,
+                Texture = texture, Recs = recs, Glyphs = glyphs,
+            };
+            if (texture.Id != 0) return font;
+            Raylib.UnloadFont(font);
+            return null;
+        }
     }
 
     private static string? Find()

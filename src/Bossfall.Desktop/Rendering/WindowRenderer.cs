@@ -54,6 +54,9 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     /// <summary>Seconds the last frame took to draw and present, for the frame statistics.</summary>
     public double LastRenderSeconds { get; private set; }
 
+    /// <summary>When the first frame was handed to the window (work that follows it in the same step waits on nothing shown).</summary>
+    public DateTime? FirstPresentedUtc { get; private set; }
+
     /// <summary>True once a capture asked for has been written (or failed, see the log).</summary>
     public bool LastCaptureSucceeded { get; private set; }
 
@@ -96,6 +99,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         }
         Workload?.EndPixels();
         Raylib.EndDrawing();
+        FirstPresentedUtc ??= DateTime.UtcNow;
         LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
