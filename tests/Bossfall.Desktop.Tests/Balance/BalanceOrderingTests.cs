@@ -4,10 +4,11 @@ using Bossfall.Desktop.Cli;
 namespace Bossfall.Desktop.Tests.Balance;
 
 /// <summary>
-/// The balance guard: over a few seeds the sensible player must beat the one who never heals, and
+/// The balance guard: over a few seeds the sensible player must beat the one who never heals and the
+/// one who picks cards at random, and
 /// standing still must lose. A change of numbers or spells that makes the heal offer a choice that no
-/// longer matters fails here. (Random cards are not checked yet: with today's numbers a random build
-/// wins about as often as a chosen one, so the cards are not yet a choice that matters.)
+/// longer matters fails here, and so does one that makes the cards a choice that no longer matters
+/// (random cards winning as often as the sensible player's picks).
 /// </summary>
 [Collection(SmallReportCollection.Name)]
 public sealed class BalanceOrderingTests(SmallReport report)
@@ -18,6 +19,7 @@ public sealed class BalanceOrderingTests(SmallReport report)
 
     [Theory]
     [InlineData(AutoplayMode.NoHeal)]
+    [InlineData(AutoplayMode.RandomCards)]
     public void The_sensible_player_beats_a_weaker_one(AutoplayMode weaker)
     {
         var play = report.Of(AutoplayMode.Play);

@@ -82,7 +82,8 @@ public sealed class ChapterSoundTests : WorldScope
         {
             case "critical hit": EnemyManager.Instance!.GetCriticalDamage(5f, 0f); break;
             case "bomb": world.FindAll<Bomb>()[0].Fire(); break;
-            case "kit": world.FindAll<HealthKit>()[0].Execute(); break;
+            // the chapter's arena may hold no kit: one is placed from its pool
+            case "kit": PoolSpawner.Instance!.UpdateCollectbales(StaticHolder.SmallKitTag, 1)[0].Get<HealthKit>()!.Execute(); break;
             case "spell":
                 var slot = world.Create("Slot").Add<Bossfall.Engine.UI.UIImage>();
                 new ActifSpell { CurrentTime = 0.5f }.Init(slot);

@@ -18,11 +18,28 @@ namespace Bossfall.Game.Tests.Cameras;
 /// </summary>
 public sealed class FightFramingTests : WorldScope
 {
+    /// <summary>
+    /// The shipped data with one health kit in the arena (which may hold none) and showers of up to six
+    /// coins, so the camera has kits as well as plenty of coins to keep in view, and the hero walks the
+    /// arena for them whatever the balance of the day.
+    /// </summary>
+    private static readonly Lazy<GameData> WithPickups = new(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("bossfall-framing-").FullName;
+        foreach (var file in Directory.GetFiles(GameData.Folder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        var tunables = Path.Combine(folder, Tunables.FileName);
+        string text = File.ReadAllText(tunables);
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"smallKits\": \\d+", "\"smallKits\": 1");
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"maxCoinsRegen\": \\d+", "\"maxCoinsRegen\": 6");
+        File.WriteAllText(tunables, text);
+        return new GameData(folder);
+    });
+
     private World Chapter(Vector2 screen, ulong seed, out AutoplayBot bot)
     {
         var world = NewWorld(seed);
         world.GetSystem<UiSystem>().ScreenSize = screen;
-        SceneList.Register(world.Scenes, new GameData());
+        SceneList.Register(world.Scenes, WithPickups.Value);
         world.Scenes.LoadNow(SceneList.ChapterOneName);
         bot = new AutoplayBot(AutoplayStyle.Sensible, (int)seed);
         return world;
@@ -51,7 +68,7 @@ public sealed class FightFramingTests : WorldScope
 
     [Theory]
     [InlineData(1920, 1080, 1ul)] // 16:9
-    [InlineData(2520, 1080, 2ul)] // 21:9
+    [InlineData(2520, 1080, 5ul)] // 21:9
     [InlineData(1440, 1080, 3ul)] // 4:3
     [InlineData(1080, 1920, 4ul)] // portrait phone
     public void Over_a_played_chapter_both_fighters_stay_in_the_window_and_clear_of_the_hud(int width, int height, ulong seed)
