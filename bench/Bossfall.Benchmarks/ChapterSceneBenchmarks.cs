@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Bossfall.Engine.Animation;
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Particles;
 using Bossfall.Engine.UI;
 using Bossfall.Game;
 using Bossfall.Game.Autoplay;
@@ -10,8 +12,8 @@ namespace Bossfall.Benchmarks;
 
 /// <summary>
 /// One simulation frame of the seeded "Chapter 1" with the autoplay bot at the controls, without
-/// drawing: the fighters' machines, skins and effects, coins, kits, bombs, the screens and the bot's own
-/// look at them, as the game runs them. Each measured iteration is a hundred seconds of play, pauses at
+/// drawing and set up as the headless game is: the fighters' machines, skins and effects, coins, kits,
+/// bombs, the screens and the bot's own look at them, as the game runs them. Each measured iteration is a hundred seconds of play, pauses at
 /// the level-up cards included; the chapter is started over (outside the measurement) before it could
 /// end, so no scene load is ever counted in a frame's time or its allocations.
 /// </summary>
@@ -37,6 +39,9 @@ public class ChapterSceneBenchmarks
     {
         _world = new World(new WorldOptions { Seed = Seed, ThrowOnHookFault = false });
         _world.GetSystem<UiSystem>().ScreenSize = new Vector2(1280, 720);
+        // as the headless game runs it: no poses written below the figures' roots, particles aged only
+        _world.GetSystem<AnimationSystem>().PosesChildren = false;
+        _world.GetSystem<ParticleWorld>().MovesParticles = false;
         SceneList.Register(_world.Scenes, new GameData());
         Start();
     }

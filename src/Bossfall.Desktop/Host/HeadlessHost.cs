@@ -1,4 +1,5 @@
 using Bossfall.Engine.Animation;
+using Bossfall.Engine.Particles;
 using Bossfall.Engine.Core;
 using Bossfall.Desktop.Host.Replay;
 
@@ -20,5 +21,6 @@ public static class HeadlessHost
     public static void SkipPictureWork(World world)
     {
         world.GetSystem<AnimationSystem>().PosesChildren = false;
+        world.GetSystem<ParticleWorld>().MovesParticles = false;
     }
 }

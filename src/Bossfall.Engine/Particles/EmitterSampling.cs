@@ -5,6 +5,15 @@ namespace Bossfall.Engine.Particles;
 /// <summary>Draws where a new particle starts and which way it flies, in the system's own axes.</summary>
 internal static class EmitterSampling
 {
+    /// <summary>How many random numbers <see cref="Sample"/> draws for a shape.</summary>
+    public static int DrawsOf(EmitterShape shape) => shape switch
+    {
+        EmitterShape.Sphere => 3,
+        EmitterShape.Cone => 2,
+        EmitterShape.Box => 3,
+        _ => 2,
+    };
+
     public static void Sample(EmitterShape shape, float radius, float coneAngle, Vector3 boxSize, ref ParticleRandom random,
         out Vector3 position, out Vector3 direction)
     {

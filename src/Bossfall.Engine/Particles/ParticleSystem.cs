@@ -225,6 +225,11 @@ public sealed class ParticleSystem : Component
     private void Simulate(float dt)
     {
         if (_count == 0) return;
+        if (_world is { MovesParticles: false })
+        {
+            Age(dt);
+            return;
+        }
         var g = Gravity;
         if (Space == ParticleSpace.Local && g != Vector3.Zero)
             g = Vector3.Transform(g, Quaternion.Inverse(Transform.Rotation));
@@ -241,6 +246,22 @@ public sealed class ParticleSystem : Component
             }
             p.Velocity += dv;
             p.Position += p.Velocity * dt;
+        }
+        _simVersion++;
+    }
+
+    // the particles' ages alone, removed in the same order as when they move
+    private void Age(float dt)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _sim[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _sim[i] = _sim[--_count];
+                i--;
+            }
         }
         _simVersion++;
     }
@@ -290,6 +311,11 @@ public sealed class ParticleSystem : Component
 
     private void EmitMany(int n)
     {
+        if (_world is { MovesParticles: false })
+        {
+            EmitLifetimes(n);
+            return;
+        }
         var world = Space == ParticleSpace.World;
         Matrix4x4 m = world ? Transform.WorldMatrix : Matrix4x4.Identity;
         Quaternion rot = world ? Transform.Rotation : Quaternion.Identity;
@@ -317,6 +343,19 @@ public sealed class ParticleSystem : Component
                 Color = color,
                 Size = size,
             };
+        }
+        _simVersion++;
+    }
+
+    // the same draws as a full emission (the shape's, then speed, size and colour), only the lifetime kept
+    private void EmitLifetimes(int n)
+    {
+        int skipped = EmitterSampling.DrawsOf(Shape) + 3;
+        for (int i = 0; i < n && _count < _sim.Length; i++)
+        {
+            for (int k = 0; k < skipped; k++) _random.Next();
+            float life = StartLifetime.At(_random.Next());
+            _sim[_count++] = new Particle { Lifetime = life > 0 ? life : 0.001f };
         }
         _simVersion++;
     }

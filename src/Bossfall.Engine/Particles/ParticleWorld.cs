@@ -24,6 +24,13 @@ public sealed class ParticleWorld : WorldSystem
     /// </summary>
     public float BurstAlpha { get; set; } = 1f;
 
+    /// <summary>
+    /// Off in a world that is never drawn: the systems then keep only what the game hears of (how many
+    /// particles are alive and when each dies, so a play still ends on the same frame and notifies),
+    /// drawing every random number as before but working out no place, speed, colour or size.
+    /// </summary>
+    public bool MovesParticles { get; set; } = true;
+
     internal void Register(ParticleSystem p) => _systems.Add(p);
 
     internal void Unregister(ParticleSystem p)
