@@ -59,7 +59,10 @@ public static class GameApp
                 Console.Error.WriteLine($"warning: the replay was recorded by version {h.Version} and this is {BuildVersion.Text}; it may drift.");
         }
 
-        if (!options.Headless)
+        GameSession? session;
+        string? error;
+        if (options.Headless) session = GameSession.Create(options, out error);
+        else
         {
             var why = DisplayProbe.WhyNoDisplay();
             if (why != null)
@@ -67,9 +70,21 @@ public static class GameApp
                 Console.Error.WriteLine($"{GameCommandLine.ProgramName}: cannot open the game window: {why}. Run with --headless to play without a window.");
                 return ExitCodes.NoDisplay;
             }
+            NativeMemoryTuning.Apply();
+            // the window opens while another thread reads the data and builds the world: the two are
+            // the largest parts of the start-up and need nothing from each other
+            var log = GameSession.ConsoleLog(options);
+            var building = Task.Run(() => (GameSession.Create(options, out var e, log: log), e));
+            bool opened = WindowHost.Open(options, log);
+            try { (session, error) = building.GetAwaiter().GetResult(); }
+            catch
+            {
+                if (opened) WindowHost.Close();
+                throw;
+            }
+            if (!opened) return ExitCodes.NoDisplay;
+            if (session == null) WindowHost.Close();
         }
-
-        var session = GameSession.Create(options, out var error);
         if (session == null)
         {
             Console.Error.WriteLine(error);
@@ -92,7 +107,6 @@ public static class GameApp
             return CrashReporter.Guard(() =>
             {
                 if (options.Headless) return HeadlessHost.Run(session, recorder, player);
-                NativeMemoryTuning.Apply();
                 return WindowHost.Run(session, recorder, player);
             }, options, () => recorder, () => session.World.Clock.FrameCount, Console.Error);
         }

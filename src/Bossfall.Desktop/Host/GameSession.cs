@@ -36,17 +36,12 @@ public sealed class GameSession
     /// <param name="preferencesPath">Settings file; the user's configuration folder when not given. A bot's game never reads or writes one.</param>
     /// <param name="data">The game's data files; the shipped ones when not given. All are read and checked here,
     /// so a damaged file throws <see cref="DataFileException"/> before the first frame.</param>
-    public static GameSession? Create(RunOptions options, out string? error, string? preferencesPath = null, bool echoLog = true, GameData? data = null)
+    /// <param name="log">The run's log, when it was made before the world (<see cref="ConsoleLog"/>); then <paramref name="echoLog"/> is not looked at.</param>
+    public static GameSession? Create(RunOptions options, out string? error, string? preferencesPath = null, bool echoLog = true, GameData? data = null, Log? log = null)
     {
         data ??= new GameData();
         data.ReadAll();
-        var log = new Log();
-        if (echoLog)
-        {
-            var sink = new ConsoleLogSink(options.Verbose);
-            log.MinimumLevel = sink.MinimumLevel;
-            log.AddSink(sink.Write);
-        }
+        log ??= echoLog ? ConsoleLog(options) : new Log();
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -70,6 +65,16 @@ public sealed class GameSession
         }
         error = null;
         return new GameSession(world, index, options);
+    }
+
+    /// <summary>A log that prints to the console what the options ask for (warnings and errors, all with --verbose).</summary>
+    public static Log ConsoleLog(RunOptions options)
+    {
+        var log = new Log();
+        var sink = new ConsoleLogSink(options.Verbose);
+        log.MinimumLevel = sink.MinimumLevel;
+        log.AddSink(sink.Write);
+        return log;
     }
 
     /// <summary>Loads the chosen scene now, before the first frame.</summary>

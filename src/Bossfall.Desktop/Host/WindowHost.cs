@@ -14,13 +14,14 @@ namespace Bossfall.Desktop.Host;
 /// </summary>
 public static class WindowHost
 {
-    /// <summary>Call only after <see cref="DisplayProbe"/> found a display.</summary>
-    public static int Run(GameSession session, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
+    /// <summary>
+    /// Opens the window for <paramref name="options"/>, raylib's messages going to <paramref name="log"/>;
+    /// false (after saying why on the console) when it cannot be had. Call only after
+    /// <see cref="DisplayProbe"/> found a display.
+    /// </summary>
+    public static bool Open(RunOptions options, Bossfall.Engine.Logging.Log log)
     {
-        var options = session.Options;
-        var world = session.World;
-
-        RaylibLogBridge.Install(world.Log);
+        RaylibLogBridge.Install(log);
         var flags = ConfigFlags.ResizableWindow;
         // measured runs leave the frame rate open, so the figures are the cost of a frame and not the wait
         if (!options.Stats) flags |= ConfigFlags.VSyncHint;
@@ -29,7 +30,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"{GameCommandLine.ProgramName}: the game window could not be opened; run with --headless to play without a window.");
-            return ExitCodes.NoDisplay;
+            return false;
         }
         // raylib's GL versions count 1 (1.1), 2 (2.1), 3 (3.3), 4 (4.3), 5 (ES 2), 6 (ES 3); the shaders need 3.3
         int gl = (int)Rlgl.GetVersion();
@@ -37,8 +38,24 @@ public static class WindowHost
         {
             Raylib.CloseWindow();
             Console.Error.WriteLine($"{GameCommandLine.ProgramName}: the display offers no OpenGL 3.3; run with --headless to play without a window.");
-            return ExitCodes.NoDisplay;
+            return false;
         }
+        return true;
+    }
+
+    /// <summary>Closes the window <see cref="Open"/> opened, when the run ends before it starts.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>Runs the game in the window <see cref="Open"/> opened (it opens one itself when none is).</summary>
+    public static int Run(GameSession session, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
+    {
+        var options = session.Options;
+        var world = session.World;
+        if (!Raylib.IsWindowReady())
+        {
+            if (!Open(options, world.Log)) return ExitCodes.NoDisplay;
+        }
+        else RaylibLogBridge.Install(world.Log);
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         // quick clicks need the button hook; without it a click still works when it spans a frame
