@@ -30,6 +30,24 @@ public abstract class Component
     /// <summary>True once the component's object has been destroyed; a destroyed component counts as absent.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    // the per-frame hooks this component's class overrides, looked up once per component: the frame
+    // order is worked out again at every change of the tree
+    private Hooks _hooks;
+    private bool _hooksKnown;
+
+    internal Hooks HookBits
+    {
+        get
+        {
+            if (!_hooksKnown)
+            {
+                _hooks = HookMask.Of(GetType());
+                _hooksKnown = true;
+            }
+            return _hooks;
+        }
+    }
+
     // lifecycle bookkeeping, owned by Lifecycle
     internal bool Created;
     internal bool EnableHookRan;

@@ -204,7 +204,7 @@ public sealed partial class World
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var h = HookMask.Of(comps[i].GetType());
+            var h = comps[i].HookBits;
             if ((h & Hooks.PhysicsStep) != 0) _physicsOrder.Add(comps[i]);
             if ((h & Hooks.Tick) != 0) _tickOrder.Add(comps[i]);
             if ((h & Hooks.LateTick) != 0) _lateOrder.Add(comps[i]);
