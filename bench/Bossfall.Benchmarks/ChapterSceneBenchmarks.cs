@@ -39,9 +39,11 @@ public class ChapterSceneBenchmarks
     {
         _world = new World(new WorldOptions { Seed = Seed, ThrowOnHookFault = false });
         _world.GetSystem<UiSystem>().ScreenSize = new Vector2(1280, 720);
-        // as the headless game runs it: no poses written below the figures' roots, particles aged only
+        // as the headless game runs it: no poses written below the figures' roots, particles aged only,
+        // the bars above the fighters not placed corner by corner
         _world.GetSystem<AnimationSystem>().PosesChildren = false;
         _world.GetSystem<ParticleWorld>().MovesParticles = false;
+        _world.GetSystem<UiSystem>().PlacesWorldCanvases = false;
         SceneList.Register(_world.Scenes, new GameData());
         Start();
     }

@@ -1,5 +1,6 @@
 using Bossfall.Engine.Animation;
 using Bossfall.Engine.Particles;
+using Bossfall.Engine.UI;
 using Bossfall.Engine.Core;
 using Bossfall.Desktop.Host.Replay;
 
@@ -22,5 +23,6 @@ public static class HeadlessHost
     {
         world.GetSystem<AnimationSystem>().PosesChildren = false;
         world.GetSystem<ParticleWorld>().MovesParticles = false;
+        world.GetSystem<UiSystem>().PlacesWorldCanvases = false;
     }
 }

@@ -17,6 +17,13 @@ public sealed partial class UiSystem
     private int _sizedShape = -1, _sizedStructure = -1;
     private Vector2 _sizedScreen;
 
+    /// <summary>
+    /// Off in a world that is never drawn: elements of world canvases (bars above the fighters) are
+    /// still marked shown or hidden, but their corners, which only the renderer reads (taps and screen
+    /// rectangles concern screen canvases alone), are not worked out.
+    /// </summary>
+    public bool PlacesWorldCanvases { get; set; } = true;
+
     /// <summary>Counts the layout passes; an element is shown when the latest one marked it.</summary>
     internal long Pass => _pass;
 
@@ -199,6 +206,7 @@ public sealed partial class UiSystem
     private void PlaceCorners(UIRect rect, Canvas canvas, in Matrix4x4 output, Vector2 size)
     {
         rect.MarkShown(this, canvas);
+        if (!PlacesWorldCanvases && canvas.Space == CanvasSpace.World) return;
         var m = rect.Transform.WorldMatrix * output;
         var min = -rect.Pivot * size;
         var max = min + size;

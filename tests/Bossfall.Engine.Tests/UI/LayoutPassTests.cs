@@ -59,6 +59,24 @@ public class LayoutPassTests
         Assert.Equal(fresh.WorldPin.IsLaidOut, live.WorldPin.IsLaidOut);
     }
 
+    [Fact]
+    public void Leaving_out_world_canvas_corners_changes_nothing_a_game_can_read()
+    {
+        var drawn = new Scene();
+        var undrawn = new Scene();
+        undrawn.Kit.Ui.PlacesWorldCanvases = false;
+        for (int i = 0; i < 3; i++)
+        {
+            if (i == 2) { drawn.Panel.Object.SetActive(false); undrawn.Panel.Object.SetActive(false); }
+            drawn.Kit.Step();
+            undrawn.Kit.Step();
+            Assert.Equal(drawn.WorldPin.IsLaidOut, undrawn.WorldPin.IsLaidOut);
+            Assert.Equal(drawn.WorldPin.ScreenRect, undrawn.WorldPin.ScreenRect);
+            Assert.Equal(drawn.Pin.IsLaidOut, undrawn.Pin.IsLaidOut);
+            Assert.Equal(drawn.Pin.ScreenRect, undrawn.Pin.ScreenRect);
+        }
+    }
+
     private static void Apply(Scene s, string change)
     {
         switch (change)
