@@ -13,7 +13,7 @@ internal interface ISlotted
 /// </summary>
 internal sealed class SlotList<T> where T : class, ISlotted
 {
-    private readonly List<T> _items = new();
+    private readonly List<T> _items = new(256); // room for a busy fight, so colliders switching on never grow it
 
     public int Count => _items.Count;
 

@@ -15,10 +15,18 @@ namespace Bossfall.Engine.Tweens;
 public sealed class TweenRunner
 {
     private readonly World _world;
-    private readonly List<TweenState> _tweens = new();
+    private readonly List<TweenState> _tweens = new(StatesMadeAhead * 2);
     private readonly Stack<TweenState> _pool = new();
 
-    internal TweenRunner(World world) => _world = world;
+    // a fight's worth of tween states made with the world, so a busy moment (a coin shower on top of
+    // the screens' fades) does not make new ones mid-fight
+    private const int StatesMadeAhead = 64;
+
+    internal TweenRunner(World world)
+    {
+        _world = world;
+        for (int i = 0; i < StatesMadeAhead; i++) _pool.Push(new TweenState(this));
+    }
 
     /// <summary>True while <see cref="Advance"/> runs.</summary>
     internal bool InPass { get; private set; }

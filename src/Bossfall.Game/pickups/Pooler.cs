@@ -110,7 +110,7 @@ public class Pooler : SingletonMB<Pooler>
     /// <summary>Growth during play, logged because the pool's start amount was too small for the fight.</summary>
     private void AddObjectToPool(ObjectPoolItem _item, int _amountToAdd)
     {
-        Log.Debug("AddObjectToPool #1 " + _item.Tag);
+        if (Log.Writes(Bossfall.Engine.Logging.LogLevel.Debug)) Log.Debug("AddObjectToPool #1 " + _item.Tag);
         for (int i = 0; i < _amountToAdd; i++)
         {
             var copy = World.Instantiate(_item.objectToPool, _item.m_Parent);

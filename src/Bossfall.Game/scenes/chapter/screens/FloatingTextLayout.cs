@@ -9,6 +9,12 @@ namespace Bossfall.Game.Scenes;
 /// <summary>Where feedback flies: the anchors of the floating texts, the big key of a key pick, and the pooled floating texts and coin icons.</summary>
 internal static class FloatingTextLayout
 {
+    private const int TextsPerAnchor = 32;
+
+    /// <summary>
+    /// The anchors the floating texts stand on. A pooled text moves to the anchor of its kind each time
+    /// it is shown, so each anchor has room for more texts than the pool holds from the start.
+    /// </summary>
     public static UIDebuggerManager BuildAnchors(SceneObject root)
     {
         var anchors = root.CreateStretched("Floating Text Anchors");
@@ -17,6 +23,8 @@ internal static class FloatingTextLayout
         manager.DamagePosition = anchors.Object.CreateElement("Damage To Boss", new Vector2(0.7f, 0.66f), Vector2.Zero, new Vector2(10, 10)).Transform;
         manager.UpgradeSkillsPosition = anchors.Object.CreateElement("Upgrade Skills", new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(10, 10)).Transform;
         manager.SpeedPosition = anchors.Object.CreateElement("Speed", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(10, 10)).Transform;
+        foreach (var anchor in new[] { manager.HealPosition, manager.DamagePosition, manager.UpgradeSkillsPosition, manager.SpeedPosition })
+            anchor.ReserveChildren(TextsPerAnchor);
         return manager;
     }
 
@@ -36,6 +44,7 @@ internal static class FloatingTextLayout
         text.FontSize = 46;
         text.Outline = true;
         text.EffectColor = new Color(0, 0, 0, 0.85f);
+        text.ReserveChars(64); // a composed number is written into this from the first text on
         o.Add<UIDebuggerObject>().DebugText = text;
         o.Add<FloatingTextMotion>().Text = text;
         return o;

@@ -77,6 +77,10 @@ internal static class LevelUpCardsLayout
         holder.TitleText = title;
         holder.LevelText = level;
         holder.InfoText = info;
+        // the card's changing texts have room for the longest offer from the start
+        change.ReserveChars(SpellCardText.MaxLength);
+        info.ReserveChars(SpellCardText.MaxLength);
+        level.ReserveChars(16);
         holder.SpellImage = icon;
         holder.BackgroundImage = background;
         button.OnTap(holder.SetSpell);
