@@ -21,6 +21,9 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     private Raylib_cs.Mesh _mesh;
     private int _vertices, _indices;
+    // one mesh's corners placed in drawing space, and where each went in the batch (-1: not yet)
+    private Vector3[] _placed = new Vector3[512];
+    private int[] _slots = new int[512];
 
     public MeshBatch()
     {
@@ -36,7 +39,6 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Triangles gathered so far, all of them facing the eye.</summary>
     public int Triangles => _indices / 3;
 
-    private static Vector3 Read(float* v, int index) => new(v[index * 3], v[index * 3 + 1], v[index * 3 + 2]);
 
     /// <summary>Whether a mesh of this size still fits before the batch must be drawn.</summary>
     public bool Fits(EngineMesh mesh) => _vertices + mesh.VertexCount <= MaxVertices && _indices + mesh.Indices.Length <= MaxIndices;
@@ -52,37 +54,54 @@ internal sealed unsafe class MeshBatch : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var positions = mesh.Positions;
         var normals = mesh.Normals;
-        int baseVertex = _vertices;
-        float* v = _mesh.Vertices + baseVertex * 3;
-        float* n = _mesh.Normals + baseVertex * 3;
-        byte* c = _mesh.Colors + baseVertex * 4;
-        float* e = _mesh.Tangents + baseVertex * 4;
-        for (int i = 0; i < positions.Length; i++)
+        int count = positions.Length;
+        if (_placed.Length < count)
         {
-            var p = Vector3.Transform(positions[i], drawing);
-            var q = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-            v[0] = p.X; v[1] = p.Y; v[2] = p.Z; v += 3;
-            n[0] = q.X; n[1] = q.Y; n[2] = q.Z; n += 3;
-            c[0] = color.R; c[1] = color.G; c[2] = color.B; c[3] = color.A; c += 4;
-            e[0] = emission.X; e[1] = emission.Y; e[2] = emission.Z; e[3] = 0; e += 4;
+            _placed = new Vector3[count];
+            _slots = new int[count];
         }
+        for (int i = 0; i < count; i++)
+        {
+            _placed[i] = Vector3.Transform(positions[i], drawing);
+            _slots[i] = -1;
+        }
+
+        // only the corners of the kept triangles are written, each once, in the order they are first used
         var indices = mesh.Indices;
         ushort* dst = _mesh.Indices + _indices;
-        float* placed = _mesh.Vertices;
         int kept = 0;
         for (int i = 0; i < indices.Length; i += 3)
         {
-            int ia = indices[i] + baseVertex, ib = indices[i + 1] + baseVertex, ic = indices[i + 2] + baseVertex;
-            var pa = Read(placed, ia);
+            int ia = indices[i], ib = indices[i + 1], ic = indices[i + 2];
+            var pa = _placed[ia];
             // drawing space is right-handed and the GL's front faces wind anticlockwise, as seen from the eye
-            if (Vector3.Dot(Vector3.Cross(Read(placed, ib) - pa, Read(placed, ic) - pa), eye - pa) <= 0) continue;
-            dst[kept] = (ushort)ia;
-            dst[kept + 1] = (ushort)ib;
-            dst[kept + 2] = (ushort)ic;
+            if (Vector3.Dot(Vector3.Cross(_placed[ib] - pa, _placed[ic] - pa), eye - pa) <= 0) continue;
+            dst[kept] = Slot(ia, normals, normalMatrix, color, emission);
+            dst[kept + 1] = Slot(ib, normals, normalMatrix, color, emission);
+            dst[kept + 2] = Slot(ic, normals, normalMatrix, color, emission);
             kept += 3;
         }
-        _vertices += positions.Length;
         _indices += kept;
+    }
+
+    /// <summary>The batch's index of a mesh corner, written out the first time a kept triangle uses it.</summary>
+    private ushort Slot(int corner, ReadOnlySpan<Vector3> normals, in Matrix4x4 normalMatrix, RlColor color, Vector3 emission)
+    {
+        int at = _slots[corner];
+        if (at >= 0) return (ushort)at;
+        at = _vertices++;
+        _slots[corner] = at;
+        var p = _placed[corner];
+        var q = Vector3.Normalize(Vector3.TransformNormal(normals[corner], normalMatrix));
+        float* v = _mesh.Vertices + at * 3;
+        float* n = _mesh.Normals + at * 3;
+        byte* c = _mesh.Colors + at * 4;
+        float* e = _mesh.Tangents + at * 4;
+        v[0] = p.X; v[1] = p.Y; v[2] = p.Z;
+        n[0] = q.X; n[1] = q.Y; n[2] = q.Z;
+        c[0] = color.R; c[1] = color.G; c[2] = color.B; c[3] = color.A;
+        e[0] = emission.X; e[1] = emission.Y; e[2] = emission.Z; e[3] = 0;
+        return (ushort)at;
     }
 
     /// <summary>Uploads what was gathered and draws it with <paramref name="material"/>, then starts over.</summary>
