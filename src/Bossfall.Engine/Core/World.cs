@@ -167,6 +167,7 @@ public sealed partial class World
 
     private bool _quitRequested;
     private int _framesToOperations;
+    private bool _reserveOrder;
 
     /// <summary>Quits once the frame in progress has ended.</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -197,6 +198,14 @@ public sealed partial class World
         _orderVersion = _structureVersion;
         _physicsOrder.Clear(); _tickOrder.Clear(); _lateOrder.Clear();
         for (int i = 0; i < _roots.Count; i++) CollectOrder(_roots[i]);
+        if (_reserveOrder)
+        {
+            // a new scene's lists get twice its size, for the effects and helpers that join it later
+            _reserveOrder = false;
+            _physicsOrder.EnsureCapacity(_physicsOrder.Count * 2);
+            _tickOrder.EnsureCapacity(_tickOrder.Count * 2);
+            _lateOrder.EnsureCapacity(_lateOrder.Count * 2);
+        }
     }
 
     private void CollectOrder(SceneObject obj)
@@ -244,6 +253,7 @@ public sealed partial class World
     {
         var roots = _roots.ToArray();
         _framesToOperations = 2;
+        _reserveOrder = true;
         foreach (var root in roots)
             if (!root.IsDestroyed && root.ActiveInHierarchy) Lifecycle.Activate(root);
         Lifecycle.ProcessDestroys();
