@@ -134,6 +134,19 @@ public sealed partial class World
     {
         _structureVersion++;
         _found.Touched(subtree);
+        if (!_orderStale && HoldsHooks(subtree)) _orderStale = true;
+    }
+
+    // destroyed components count too: a subtree on its way out held them until now
+    private static bool HoldsHooks(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].HookBits != Hooks.None) return true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (HoldsHooks(children[i].Owner)) return true;
+        return false;
     }
 
     /// <summary>An object's effective active state changed (searches that skip inactive objects key on it).</summary>

@@ -43,7 +43,8 @@ public sealed partial class World
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly bool _throwOnHookFault;
     private int _structureVersion;
-    private int _orderVersion = -1;
+    // the hook lists are built again only after a change of the tree that touched a component with hooks
+    private bool _orderStale = true;
     // rebuilt in place between the phases of a frame (never while one runs), so a change of the world's
     // structure allocates nothing once the lists have grown to the largest scene's size
     private readonly List<Component> _physicsOrder = new(), _tickOrder = new(), _lateOrder = new();
@@ -194,8 +195,8 @@ public sealed partial class World
     /// <summary>Depth-first listing order of the components that use each frame hook.</summary>
     private void RefreshOrder()
     {
-        if (_orderVersion == _structureVersion) return;
-        _orderVersion = _structureVersion;
+        if (!_orderStale) return;
+        _orderStale = false;
         _physicsOrder.Clear(); _tickOrder.Clear(); _lateOrder.Clear();
         for (int i = 0; i < _roots.Count; i++) CollectOrder(_roots[i]);
         if (_reserveOrder)

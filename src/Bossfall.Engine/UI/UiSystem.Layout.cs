@@ -6,9 +6,8 @@ namespace Bossfall.Engine.UI;
 // The layout pass: where every element of every canvas is, for the current screen size.
 public sealed partial class UiSystem
 {
-    // every canvas of the scene (nested ones too) in listing order, looked for again only when the tree changes
+    // every canvas of the scene (nested ones too) in listing order
     private readonly List<Canvas> _canvasList = new();
-    private int _canvasListVersion = -1;
     private long _pass;
 
     // what the elements' sizes and anchor offsets were last worked out for: while the tree, every
@@ -70,24 +69,20 @@ public sealed partial class UiSystem
         }
     }
 
+    // every canvas of the scene in listing order: the world keeps that search while no change of the
+    // tree touches a subtree holding one
     private void RefreshCanvasList()
     {
-        if (_canvasListVersion == World.StructureVersion) return;
-        _canvasListVersion = World.StructureVersion;
+        World.FindAll(_foundCanvases, includeInactive: true);
         _canvasList.Clear();
-        var roots = World.Roots;
-        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i].Transform);
+        for (int i = 0; i < _foundCanvases.Count; i++)
+        {
+            var c = _foundCanvases[i];
+            if (UiParts.CanvasOf(c.Object) == c) _canvasList.Add(c);
+        }
     }
 
-    private void FindCanvases(Transform t)
-    {
-        var obj = t.Owner;
-        if (obj.IsDestroyed) return;
-        var canvas = UiParts.CanvasOf(obj);
-        if (canvas != null) _canvasList.Add(canvas);
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++) FindCanvases(children[i]);
-    }
+    private readonly List<Canvas> _foundCanvases = new();
 
     private static bool HasCanvasAbove(Canvas canvas)
     {

@@ -54,6 +54,5 @@ public sealed partial class UiSystem : WorldSystem
         _pressed = null;
         _held = null;
         _canvases.Clear();
-        _canvasListVersion = -1;
     }
 }
