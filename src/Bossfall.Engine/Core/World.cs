@@ -261,15 +261,20 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Makes the named operations (delayed calls, clip events) of every component in this tree now, the
-    /// switched-off parts too, so their first call in the game allocates nothing. Every scene's objects
-    /// get this at the end of its second frame (after the first is shown); a tree built ahead to join
-    /// later can ask for it.
+    /// Makes the named operations (delayed calls, clip events) and the frame-hook masks of every
+    /// component in this tree now, the switched-off parts too, so their first use in the game
+    /// allocates nothing. Every scene's objects get this at the end of its second frame (after the
+    /// first is shown); a tree built ahead to join later can ask for it.
     /// </summary>
     public void PrepareOperations(SceneObject tree)
     {
         var comps = tree.Components;
-        for (int i = 0; i < comps.Count; i++) Operations.OperationTable.Prepare(comps[i].GetType());
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var type = comps[i].GetType();
+            Operations.OperationTable.Prepare(type);
+            HookMask.Of(type); // which frame hooks the type has, looked up by reflection once
+        }
         var children = tree.Transform.Children;
         for (int i = 0; i < children.Count; i++) PrepareOperations(children[i].Owner);
     }
