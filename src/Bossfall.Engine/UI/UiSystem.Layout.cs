@@ -134,22 +134,39 @@ public sealed partial class UiSystem
     private void PlaceShown()
     {
         int n = _canvasList.Count;
-        if (_outputs.Length < n) _outputs = new Matrix4x4[Math.Max(n, _outputs.Length * 2)];
         bool walk = _shownStructure != World.StructureVersion || _shownActivation != World.ActivationVersion || _canvasShown.Count != n;
+        if (_outputs.Length < n)
+        {
+            _outputs = new Matrix4x4[Math.Max(n, _outputs.Length * 2)];
+            _outputSame = new bool[_outputs.Length];
+            walk = true;
+        }
         for (int i = 0; i < n; i++)
         {
             var canvas = _canvasList[i];
             var m = canvas.IsActiveAndEnabled ? UiLayout.CanvasToOutput(canvas, _screenSize) : null;
-            _outputs[i] = m ?? Matrix4x4.Identity;
+            var output = m ?? Matrix4x4.Identity;
+            _outputSame[i] = output == _outputs[i];
+            _outputs[i] = output;
             if (walk) continue;
             if (_canvasShown[i] != m.HasValue) walk = true;
         }
         if (!walk)
         {
+            // an element whose placement and canvas did not move since its corners were worked out
+            // keeps them: its transform's version counts every change to it or above it since then
             for (int i = 0; i < _shown.Count; i++)
             {
                 var e = _shown[i];
-                PlaceCorners(e.Rect, _canvasList[e.Canvas], _outputs[e.Canvas], e.Size);
+                var canvas = _canvasList[e.Canvas];
+                int version = e.Rect.Transform.Version;
+                if (version == e.Version && _outputSame[e.Canvas])
+                {
+                    e.Rect.MarkShown(this, canvas);
+                    continue;
+                }
+                PlaceCorners(e.Rect, canvas, _outputs[e.Canvas], e.Size);
+                _shown[i] = e with { Version = version };
             }
             return;
         }
@@ -182,17 +199,18 @@ public sealed partial class UiSystem
                 continue;
             }
             var mySize = rect.SizeIn(size);
-            _shown.Add(new ShownElement(rect, canvasIndex, mySize));
+            _shown.Add(new ShownElement(rect, canvasIndex, mySize, rect.Transform.Version));
             PlaceCorners(rect, _canvasList[canvasIndex], _outputs[canvasIndex], mySize);
             PlaceShownBelow(child, canvasIndex, mySize);
         }
     }
 
-    private readonly record struct ShownElement(UIRect Rect, int Canvas, Vector2 Size);
+    private readonly record struct ShownElement(UIRect Rect, int Canvas, Vector2 Size, int Version);
 
     private readonly List<ShownElement> _shown = new();
     private readonly List<bool> _canvasShown = new();
     private Matrix4x4[] _outputs = new Matrix4x4[8];
+    private bool[] _outputSame = new bool[8];
     private int _shownStructure = -1, _shownActivation = -1;
 
     private Vector2 CanvasSize(Canvas canvas) =>
