@@ -172,7 +172,13 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         if (transparent.Count > 0)
         {
             SortBackToFront(transparent, pos);
-            for (int i = 0; i < transparent.Count; i++) DrawMesh(ref transparent[_sortOrder[i]]);
+            // into the batch as well, farthest first: one draw call keeps its triangles in order
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                ref var d = ref transparent[_sortOrder[i]];
+                if (_detail.Pick(d) is { } mesh) AddToBatch(ref d, mesh);
+            }
+            FlushBatch();
         }
         var right = Mirrored(t.Right);
         var up = Mirrored(t.Up);
