@@ -250,15 +250,21 @@ public sealed class KdTreeTests : WorldScope
         tree.FindClosest(Vector3.Zero);
         tree.FindClosestExceptSelf(Vector3.Zero, items[0]);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // the same thousand searches three times: a search that makes garbage makes it every round, while
+        // the runtime's one-off work as it swaps in faster code lands in one round at most
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            tree.FindClosest(new Vector3(i % 50, 0, -i % 50));
-            tree.FindClosestExceptSelf(new Vector3(0, i % 50, 0), items[i % 100]);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                tree.FindClosest(new Vector3(i % 50, 0, -i % 50));
+                tree.FindClosestExceptSelf(new Vector3(0, i % 50, 0), items[i % 100]);
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]
