@@ -23,12 +23,6 @@ internal sealed class UiPainter
 
     /// <summary>Triangles sent since this was last set to zero.</summary>
     public int Triangles { get; set; }
-
-    /// <summary>
-    /// Sends each triangle as a quad whose last corner repeats, for a batch that draws quads (the
-    /// texts'), so shapes and texts can share one draw call.
-    /// </summary>
-    public bool AsQuads { get; init; }
     public float HeightPx { get; private set; }
 
     /// <summary>Places the unit square on screen: its bottom-left corner and its two edges in pixels.</summary>
@@ -241,6 +235,5 @@ internal sealed class UiPainter
         Rlgl.Vertex2f(pa.X, pa.Y);
         Rlgl.Vertex2f(pb.X, pb.Y);
         Rlgl.Vertex2f(pc.X, pc.Y);
-        if (AsQuads) Rlgl.Vertex2f(pc.X, pc.Y);
     }
 }

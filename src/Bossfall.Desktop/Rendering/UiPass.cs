@@ -9,18 +9,14 @@ namespace Bossfall.Desktop.Rendering;
 /// <summary>
 /// Draws the interface over the 3D scene: first the world-space canvases (health bars over the
 /// fighters, seen through the main camera), then the screen canvases in their sort order. Images are
-/// plain boxes or procedural icons with their fill; texts use the system font. With a TrueType font,
-/// shapes are drawn from the white corner its atlas keeps, as quads like the glyphs, so the whole
-/// interface goes to the GL in one draw call instead of one per change between shapes and text.
+/// plain boxes or procedural icons with their fill; texts use the system font.
 /// </summary>
 internal sealed class UiPass : IOverlayPass, IDisposable
 {
     private readonly World _world;
     private readonly List<UiDrawItem> _items = new(256);
-    private readonly UiPainter _painter;
+    private readonly UiPainter _painter = new();
     private readonly TextPainter _text;
-    private readonly uint _shapeTexture;
-    private readonly Vector2 _white;
     private readonly RenderWorkload? _workload;
     private bool _lastWasText, _drewAny;
 
@@ -30,13 +26,6 @@ internal sealed class UiPass : IOverlayPass, IDisposable
         _workload = workload;
         var (font, trueType) = FontLoader.Load(log);
         _text = new TextPainter(font, ownsFont: trueType);
-        _painter = new UiPainter { AsQuads = trueType };
-        if (trueType)
-        {
-            // the middle of the opaque white 3x3 block in the atlas's bottom-right corner
-            _shapeTexture = font.Texture.Id;
-            _white = new Vector2((font.Texture.Width - 1.5f) / font.Texture.Width, (font.Texture.Height - 1.5f) / font.Texture.Height);
-        }
     }
 
     public void BeginFrame() { }
@@ -88,7 +77,7 @@ internal sealed class UiPass : IOverlayPass, IDisposable
     /// <summary>raylib's batch starts a new draw call each time drawing goes from shapes to text or back.</summary>
     private void Kind(bool text)
     {
-        if (_drewAny && (text == _lastWasText || _painter.AsQuads)) return;
+        if (_drewAny && text == _lastWasText) return;
         _drewAny = true;
         _lastWasText = text;
         _workload?.UiDraw();
@@ -109,13 +98,7 @@ internal sealed class UiPass : IOverlayPass, IDisposable
         _painter.Begin(bottomLeft, right, up, image.FillMethod, image.FillAmount);
         _painter.Color = WindowRenderer.ToRl(item.Color);
         var sprite = image.Sprite;
-        if (_painter.AsQuads)
-        {
-            Rlgl.SetTexture(_shapeTexture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.TexCoord2f(_white.X, _white.Y);
-        }
-        else Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Triangles);
         if (sprite?.Shape is IconShape shape)
         {
             if (image.PreserveAspect) KeepAspect(sprite.Aspect);
@@ -127,7 +110,6 @@ internal sealed class UiPass : IOverlayPass, IDisposable
             _painter.Rect(0, 0, 1, 1);
         }
         Rlgl.End();
-        if (_painter.AsQuads) Rlgl.SetTexture(0);
     }
 
     /// <summary>Centres a box of the sprite's aspect, as large as fits, inside the element.</summary>
