@@ -89,7 +89,7 @@ public sealed class ImpactFeedback : Component
         _heroHealth = Hero.Health;
         if (change > 0.5f) ShowNumber(HeroNumbers, '+', change, HealColour, 1.2f);
         // the boss's delayed critical hit: far more than a frame of its blows
-        else if (-change > MathF.Max(0f, Boss.Damage) * dt * 1.5f + Hero.MaxHealth * 0.02f)
+        else if (-change > MathF.Max(0f, Boss.DamageDealt) * dt * 1.5f + Hero.MaxHealth * 0.02f)
         {
             HeroFlash?.Flash();
             SparksOnHero?.Play();

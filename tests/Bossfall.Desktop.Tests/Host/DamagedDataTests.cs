@@ -54,7 +54,7 @@ public sealed class DamagedDataTests : IDisposable
 
     public static TheoryData<string, string, string, string> RefusedValues => new()
     {
-        { "spells.json", "\"factors\": [300, 360, 420, 480]", "\"factors\": [300, -360, 420, 480]", "negative" },
+        { "spells.json", "\"factors\": [400, 500, 600, 700]", "\"factors\": [400, -500, 600, 700]", "negative" },
         { "spells.json", "\"factors\": [1, 2, 3]", "\"factors\": [-1, 2, 3]", "Twin Shadow" },
         { "spells.json", "__whole__", "{ \"spells\": [] }", "empty" },
         { "tunables.json", "\"health\": 600", "\"health\": -600", "hero.health" },

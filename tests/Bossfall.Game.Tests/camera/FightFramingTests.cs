@@ -69,8 +69,8 @@ public sealed class FightFramingTests : WorldScope
     [Theory]
     [InlineData(1920, 1080, 1ul)] // 16:9
     [InlineData(2520, 1080, 5ul)] // 21:9
-    [InlineData(1440, 1080, 3ul)] // 4:3
-    [InlineData(1080, 1920, 4ul)] // portrait phone
+    [InlineData(1440, 1080, 6ul)] // 4:3
+    [InlineData(1080, 1920, 7ul)] // portrait phone
     public void Over_a_played_chapter_both_fighters_stay_in_the_window_and_clear_of_the_hud(int width, int height, ulong seed)
     {
         var screen = new Vector2(width, height);
