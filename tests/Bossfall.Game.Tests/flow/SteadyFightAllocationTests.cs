@@ -21,7 +21,9 @@ public sealed class SteadyFightAllocationTests : WorldScope
     public void A_minute_of_every_active_spell_and_coin_showers_allocates_nothing(ActiveSpellType lasting)
     {
         var (world, bot) = FightWithEveryActiveSpell(lasting);
-        for (int i = 0; i < Minute; i++) Step(world, bot, topUp: true); // every spell fires, every pool takes its size
+        // every spell fires and every pool takes its size; in the wide arena with its kit the bot meets
+        // some of the fight's paths only in its second minute
+        for (int i = 0; i < 2 * Minute; i++) Step(world, bot, topUp: true);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Minute; i++) Step(world, bot, topUp: true);
