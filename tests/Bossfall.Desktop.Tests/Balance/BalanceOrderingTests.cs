@@ -26,7 +26,8 @@ public sealed class BalanceOrderingTests(SmallReport report)
         var other = report.Of(weaker);
         Assert.True(Stronger(play, other),
             $"play won {play.Wins} in {play.WinMinutes:0.0} min, {AutoplayModes.NameOf(weaker)} won {other.Wins} in {other.WinMinutes:0.0} min");
-        Assert.True(play.Wins >= SmallReport.Seeds - 1, $"the sensible player won only {play.Wins} of {SmallReport.Seeds}");
+        // the shipped numbers aim at 85-97 % for the sensible player; eight in ten leaves room for a seed's luck
+        Assert.True(play.Wins * 10 >= SmallReport.Seeds * 8, $"the sensible player won only {play.Wins} of {SmallReport.Seeds}");
     }
 
     [Fact]

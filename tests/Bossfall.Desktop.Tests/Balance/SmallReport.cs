@@ -6,7 +6,11 @@ namespace Bossfall.Desktop.Tests.Balance;
 /// <summary>A small report, played once for every test class of its collection: a few seeds of the players whose order must always hold.</summary>
 public sealed class SmallReport
 {
-    public const int Seeds = 3;
+    /// <summary>
+    /// Ten seeds: with three, one seed's luck decided whether random cards trailed the sensible player (on
+    /// seeds 1-3 both won every game and only the sensible player's quicker wins told them apart).
+    /// </summary>
+    public const int Seeds = 10;
 
     public static readonly AutoplayMode[] Modes = [AutoplayMode.Play, AutoplayMode.NoHeal, AutoplayMode.RandomCards, AutoplayMode.Idle];
 
