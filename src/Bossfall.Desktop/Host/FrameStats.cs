@@ -70,12 +70,15 @@ public sealed class FrameStats
         if (hasRender)
             sb.AppendLine(inv, $"render:          median {Percentile(_render, 0.5) * 1000:0.000} ms, 95th percentile {Percentile(_render, 0.95) * 1000:0.000} ms");
         long total = 0, max = 0;
+        int allocating = 0;
         for (int i = 0; i < _count; i++)
         {
             total += _allocated[i];
             max = Math.Max(max, _allocated[i]);
+            if (_allocated[i] > 0) allocating++;
         }
-        sb.AppendLine(inv, $"heap allocated per steady-state frame: {total / (double)_count:0.#} bytes on average, {max} at most ({total} in {_count} frames)");
+        // how many frames made any garbage tells one-off first uses from a frame that always allocates
+        sb.AppendLine(inv, $"heap allocated per steady-state frame: {total / (double)_count:0.#} bytes on average, {max} at most ({total} in {_count} frames, {allocating} of which allocated)");
         return sb.ToString();
     }
 
