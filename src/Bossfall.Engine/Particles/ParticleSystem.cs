@@ -225,13 +225,11 @@ public sealed class ParticleSystem : Component
     private void Simulate(float dt)
     {
         if (_count == 0) return;
-        if (_world is { MovesParticles: false })
-        {
-            Age(dt);
-            return;
-        }
+        // a world that is never drawn keeps the ages alone: particles die, and systems stop, on the same
+        // frames as when they move, in the same order
+        bool move = _world is not { MovesParticles: false };
         var g = Gravity;
-        if (Space == ParticleSpace.Local && g != Vector3.Zero)
+        if (move && Space == ParticleSpace.Local && g != Vector3.Zero)
             g = Vector3.Transform(g, Quaternion.Inverse(Transform.Rotation));
         var dv = g * dt;
         for (int i = 0; i < _count; i++)
@@ -244,24 +242,9 @@ public sealed class ParticleSystem : Component
                 i--;
                 continue;
             }
+            if (!move) continue;
             p.Velocity += dv;
             p.Position += p.Velocity * dt;
-        }
-        _simVersion++;
-    }
-
-    // the particles' ages alone, removed in the same order as when they move
-    private void Age(float dt)
-    {
-        for (int i = 0; i < _count; i++)
-        {
-            ref var p = ref _sim[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                _sim[i] = _sim[--_count];
-                i--;
-            }
         }
         _simVersion++;
     }
