@@ -34,6 +34,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneCollector _scene = new();
     private readonly DetailPicker _detail = new();
+    private readonly DetailWarmer _warmer = new();
     private Vector3 _eye;
     private readonly Bossfall.Engine.Logging.Log _log;
     private float[] _sortKeys = new float[32];
@@ -100,6 +101,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         Workload?.EndPixels();
         Raylib.EndDrawing();
         FirstPresentedUtc ??= DateTime.UtcNow;
+        _warmer.AfterFrame(world);
         LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 

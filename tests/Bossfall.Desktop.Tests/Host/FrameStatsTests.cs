@@ -20,4 +20,14 @@ public sealed class FrameStatsTests
         Assert.Contains("heap allocated per steady-state frame: 3 bytes on average, 350 at most (450 in 150 frames, 2 of which allocated)", report);
         Assert.DoesNotContain("render:", report);
     }
+
+    [Fact]
+    public void A_run_longer_than_the_reserve_counts_the_heap_over_every_frame()
+    {
+        var stats = new FrameStats(16); // 16 frame times kept, the first 4 frames are warm-up
+        for (int i = 0; i < 1004; i++) stats.Record(0.001, 0, i == 10 ? 1000 : 0);
+
+        Assert.Equal(1000, stats.MeasuredFrames);
+        Assert.Contains("1 bytes on average, 1000 at most (1000 in 1000 frames, 1 of which allocated)", stats.Report(hasRender: false));
+    }
 }
