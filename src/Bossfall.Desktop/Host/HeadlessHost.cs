@@ -21,6 +21,7 @@ public static class HeadlessHost
     /// <summary>Nothing is drawn: the work only a picture needs is left out, the game's own runs as before.</summary>
     public static void SkipPictureWork(World world)
     {
+        world.IsDrawn = false;
         world.GetSystem<AnimationSystem>().PosesChildren = false;
         world.GetSystem<ParticleWorld>().MovesParticles = false;
         world.GetSystem<UiSystem>().PlacesWorldCanvases = false;

@@ -78,6 +78,12 @@ public abstract class Component
     /// <summary>Runs once before the component's first physics-step, per-frame, late or trigger call, after every creation hook of its scene.</summary>
     protected internal virtual void OnBegin() { }
 
+    /// <summary>
+    /// True for a component whose frame hooks change nothing but what is drawn (which way a bar faces,
+    /// how a glow pulses): a world that nothing draws runs none of its frame hooks.
+    /// </summary>
+    protected internal virtual bool OnlyForThePicture => false;
+
     /// <summary>Runs for each fixed physics step; <see cref="Clock.DeltaTime"/> reads the fixed step here.</summary>
     protected internal virtual void OnPhysicsStep() { }
 

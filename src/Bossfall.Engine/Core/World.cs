@@ -83,6 +83,18 @@ public sealed partial class World
     public TweenRunner Tweens { get; }
     public SceneManager Scenes { get; }
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// False in a world that nothing ever draws (the headless game): the frame hooks of components that
+    /// only serve the picture are then left out of the frame.
+    /// </summary>
+    public bool IsDrawn
+    {
+        get => _isDrawn;
+        set { if (_isDrawn != value) { _isDrawn = value; _orderStale = true; } }
+    }
+
+    private bool _isDrawn = true;
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Whether faults of hooks and callbacks are rethrown after being logged (tests).</summary>
@@ -215,6 +227,7 @@ public sealed partial class World
         for (int i = 0; i < comps.Count; i++)
         {
             var h = comps[i].HookBits;
+            if (!_isDrawn && comps[i].OnlyForThePicture) continue;
             if ((h & Hooks.PhysicsStep) != 0) _physicsOrder.Add(comps[i]);
             if ((h & Hooks.Tick) != 0) _tickOrder.Add(comps[i]);
             if ((h & Hooks.LateTick) != 0) _lateOrder.Add(comps[i]);

@@ -16,6 +16,8 @@ public class BillBoard : Component
 
     private Camera? _mainCamera;
 
+    protected override bool OnlyForThePicture => true;
+
     protected override void OnBegin()
     {
         m_Canvas = Object.Get<Canvas>()!;

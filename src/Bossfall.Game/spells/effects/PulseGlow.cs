@@ -11,6 +11,8 @@ public sealed class PulseGlow : Component
     public float Speed = 5f;
     private float _phase;
 
+    protected override bool OnlyForThePicture => true;
+
     protected override void OnEnable() => _phase = 0f;
 
     protected override void OnTick()

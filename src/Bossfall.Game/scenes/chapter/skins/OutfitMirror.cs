@@ -15,6 +15,8 @@ public sealed class OutfitMirror : Component
 
     private Material? _worn;
 
+    protected override bool OnlyForThePicture => true;
+
     protected override void OnBegin() => Follow();
 
     protected override void OnLateTick() => Follow();
