@@ -21,9 +21,11 @@ public sealed class HitFlash : Component
 
     public bool Flashing => _left > 0f;
 
+    protected override bool OnlyForThePicture => true;
+
     public void Flash()
     {
-        if (!World.GetSystem<AccessibilitySettings>().Flashes) return;
+        if (!World.IsDrawn || !World.GetSystem<AccessibilitySettings>().Flashes) return;
         if (_left <= 0f)
         {
             // what the figure wears now (skins swap materials between flashes)

@@ -22,6 +22,8 @@ public sealed class WorldNumbers : Component
     private float[] _scale = Array.Empty<float>();
     private int _next;
 
+    protected override bool OnlyForThePicture => true;
+
     protected override void OnBegin()
     {
         _age = new float[Texts.Count];
@@ -38,7 +40,8 @@ public sealed class WorldNumbers : Component
     /// <summary>Shows one number; a <paramref name="scale"/> above 1 for the big hits.</summary>
     public void Show(ReadOnlySpan<char> text, Color color, float scale = 1f)
     {
-        if (Texts.Count == 0 || _age.Length != Texts.Count) return;
+        // numbers nobody sees are not put up: their showing and hiding would only make the layout walk
+        if (!World.IsDrawn || Texts.Count == 0 || _age.Length != Texts.Count) return;
         // the ones still up step out of the new one's way
         for (int i = 0; i < Texts.Count; i++)
             if (_age[i] < Lifetime) _lift[i] += Spacing * scale;
