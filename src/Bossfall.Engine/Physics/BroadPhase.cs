@@ -10,7 +10,15 @@ namespace Bossfall.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    private Collider[] _sorted = new Collider[256];
+    // a collider with its sort key beside it: the sort and the sweep read keys without going to the
+    // collider, and moving a struct needs no array-type check as moving a reference to a subclass does
+    private struct Entry
+    {
+        public Collider Collider;
+        public float Min;
+    }
+
+    private Entry[] _sorted = new Entry[256];
     private int _count;
     private int _axis;
 
@@ -20,11 +28,11 @@ internal sealed class BroadPhase
         int w = 0;
         for (int i = 0; i < _count; i++)
         {
-            var c = _sorted[i];
-            if (c.System == owner) _sorted[w++] = c;
+            var c = _sorted[i].Collider;
+            if (c.System == owner) _sorted[w++] = _sorted[i];
             else c.InSweep = false;
         }
-        for (int i = w; i < _count; i++) _sorted[i] = null!;
+        Array.Clear(_sorted, w, _count - w);
         _count = w;
         for (int i = 0; i < live.Count; i++)
         {
@@ -32,28 +40,28 @@ internal sealed class BroadPhase
             if (c.InSweep) continue;
             if (_count == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
             c.InSweep = true;
-            _sorted[_count++] = c;
+            _sorted[_count++].Collider = c;
         }
 
         _axis = SpreadAxis();
         for (int i = 0; i < _count; i++)
         {
-            var c = _sorted[i];
-            c.SweepLive = !c.Object.DestroyPending;
-            c.SweepMin = Component(c.GetShape().Min, _axis);
+            ref var e = ref _sorted[i];
+            e.Collider.SweepLive = !e.Collider.Object.DestroyPending;
+            e.Min = Component(e.Collider.GetShape().Min, _axis);
         }
         // insertion sort: near-linear on the nearly sorted order of the previous step
         for (int i = 1; i < _count; i++)
         {
-            var c = _sorted[i];
-            float key = c.SweepMin;
+            var e = _sorted[i];
+            float key = e.Min;
             int j = i - 1;
-            while (j >= 0 && _sorted[j].SweepMin > key)
+            while (j >= 0 && _sorted[j].Min > key)
             {
                 _sorted[j + 1] = _sorted[j];
                 j--;
             }
-            _sorted[j + 1] = c;
+            _sorted[j + 1] = e;
         }
     }
 
@@ -63,19 +71,19 @@ internal sealed class BroadPhase
         // only at the triggers after it, hopping from one to the next, in the same order as before
         if (_nextTrigger.Length < _count + 1) _nextTrigger = new int[_sorted.Length + 1];
         _nextTrigger[_count] = _count;
-        for (int i = _count - 1; i >= 0; i--) _nextTrigger[i] = _sorted[i].IsTrigger ? i : _nextTrigger[i + 1];
+        for (int i = _count - 1; i >= 0; i--) _nextTrigger[i] = _sorted[i].Collider.IsTrigger ? i : _nextTrigger[i + 1];
 
         for (int i = 0; i < _count; i++)
         {
-            var a = _sorted[i];
+            var a = _sorted[i].Collider;
             if (!a.SweepLive) continue;
             ref readonly var sa = ref a.GetShape();
             float end = Component(sa.Max, _axis);
             bool trigger = a.IsTrigger;
             for (int j = trigger ? i + 1 : _nextTrigger[i + 1]; j < _count; j = trigger ? j + 1 : _nextTrigger[j + 1])
             {
-                var b = _sorted[j];
-                if (b.SweepMin > end) break;
+                if (_sorted[j].Min > end) break;
+                var b = _sorted[j].Collider;
                 if (!b.SweepLive) continue;
                 if (!sa.BoundsOverlap(b.GetShape())) continue;
                 owner.Consider(a, b);
@@ -91,7 +99,7 @@ internal sealed class BroadPhase
         Vector3 sum = default, sumSq = default;
         for (int i = 0; i < _count; i++)
         {
-            ref readonly var s = ref _sorted[i].GetShape();
+            ref readonly var s = ref _sorted[i].Collider.GetShape();
             var c = (s.Min + s.Max) * 0.5f;
             sum += c;
             sumSq += c * c;

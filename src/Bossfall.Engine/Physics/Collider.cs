@@ -23,7 +23,6 @@ public abstract class Collider : Component, ISlotted
     internal uint Generation;
     internal bool InSweep;
     internal bool SweepLive;
-    internal float SweepMin;
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
