@@ -12,7 +12,8 @@ namespace Bossfall.Engine.Animation;
 public sealed class AnimationSystem : WorldSystem
 {
     private readonly List<Animator?> _animators = new();
-    private readonly HashSet<string> _missingOperations = new(StringComparer.Ordinal);
+    // sized when the world is made: the first skipped clip event comes in a frame of play
+    private readonly HashSet<string> _missingOperations = new(16, StringComparer.Ordinal);
     private bool _running;
     private bool _holes;
 

@@ -36,8 +36,9 @@ internal abstract class FoundSet
 
 internal sealed class FoundSet<T> : FoundSet where T : class
 {
-    private readonly List<T> _all = new();
-    private readonly List<T> _active = new();
+    // room for a fight's coins and bombs from the start, so a shower does not grow them in a frame of play
+    private readonly List<T> _all = new(64);
+    private readonly List<T> _active = new(64);
     private bool _allStale = true, _activeStale = true;
     private int _activeActivation;
 

@@ -8,6 +8,11 @@ namespace Bossfall.Engine.Core;
 /// </summary>
 internal sealed class Lifecycle
 {
+    // made with the class, not at each hook's first call: a lambda's delegate is cached on first use
+    private static readonly Action<Component> CreateHook = static x => x.OnCreate(), EnableHook = static x => x.OnEnable(),
+        DisableHook = static x => x.OnDisable(), BeginHook = static x => x.OnBegin(),
+        DestroyedHook = static x => x.OnDestroyed(), QuitHook = static x => x.OnQuit();
+
     private readonly World _world;
     private readonly List<Component> _pendingBegins = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -47,12 +52,12 @@ internal sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c, "creation", static x => x.OnCreate());
+            Guard(c, "creation", CreateHook);
         }
         if (c.Enabled && !c.EnableHookRan && !c.IsDestroyed && c.Object.ActiveInHierarchy)
         {
             c.EnableHookRan = true;
-            Guard(c, "enable", static x => x.OnEnable());
+            Guard(c, "enable", EnableHook);
         }
         QueueBegin(c);
     }
@@ -75,7 +80,7 @@ internal sealed class Lifecycle
         _world.Scheduler.StopRoutines(c);
         if (!c.EnableHookRan) return;
         c.EnableHookRan = false;
-        Guard(c, "disable", static x => x.OnDisable());
+        Guard(c, "disable", DisableHook);
     }
 
     public void OnComponentEnabledChanged(Component c)
@@ -84,13 +89,13 @@ internal sealed class Lifecycle
         if (c.Enabled && !c.EnableHookRan)
         {
             c.EnableHookRan = true;
-            Guard(c, "enable", static x => x.OnEnable());
+            Guard(c, "enable", EnableHook);
             QueueBegin(c);
         }
         else if (!c.Enabled && c.EnableHookRan)
         {
             c.EnableHookRan = false;
-            Guard(c, "disable", static x => x.OnDisable());
+            Guard(c, "disable", DisableHook);
         }
     }
 
@@ -110,7 +115,7 @@ internal sealed class Lifecycle
             c.BeginQueued = false;
             if (c.Begun || c.IsDestroyed || c.Object.DestroyPending || !c.IsActiveAndEnabled) continue;
             c.Begun = true;
-            Guard(c, "start", static x => x.OnBegin());
+            Guard(c, "start", BeginHook);
         }
         _pendingBegins.Clear();
     }
@@ -125,7 +130,9 @@ internal sealed class Lifecycle
     private static void MarkPending(SceneObject obj)
     {
         obj.DestroyPending = true;
-        foreach (var c in obj.Transform.Children) MarkPending(c.Owner);
+        // by index here and below: the read-only lists' enumerators would be boxed
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkPending(children[i].Owner);
     }
 
     public bool HasPendingDestroys => _destroyQueue.Count > 0;
@@ -155,7 +162,7 @@ internal sealed class Lifecycle
         {
             var c = comps[i];
             StopAndDisable(c);
-            if (c.Created) Guard(c, "destruction", static x => x.OnDestroyed());
+            if (c.Created) Guard(c, "destruction", DestroyedHook);
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) RunDestroyHooks(children[i].Owner);
@@ -164,8 +171,10 @@ internal sealed class Lifecycle
     private static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components) c.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.Owner);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].Owner);
     }
 
     /// <summary>Quit hooks for every live component, then their disable and destruction hooks.</summary>
@@ -174,7 +183,7 @@ internal sealed class Lifecycle
         _scratch.Clear();
         foreach (var r in roots) Collect(r, _scratch);
         foreach (var c in _scratch)
-            if (c.Created && !c.IsDestroyed) Guard(c, "quit", static x => x.OnQuit());
+            if (c.Created && !c.IsDestroyed) Guard(c, "quit", QuitHook);
         foreach (var r in roots.ToArray()) DestroyNow(r);
         _scratch.Clear();
     }

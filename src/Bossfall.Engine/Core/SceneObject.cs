@@ -241,7 +241,8 @@ public sealed class SceneObject
     internal void SetWorldRecursive(World? world)
     {
         World = world;
-        foreach (var c in Transform.Children) c.Owner.SetWorldRecursive(world);
+        var children = Transform.Children; // by index: the read-only list's enumerator would be boxed
+        for (int i = 0; i < children.Count; i++) children[i].Owner.SetWorldRecursive(world);
     }
 
     public override string ToString() => $"{Name} ({Tag})";

@@ -24,10 +24,17 @@ internal static class OperationTable
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(name);
-        return Table.GetOrAdd((type, name, withArgument), static key => Compile(key.Type, key.Name, key.WithArgument));
+        var key = (type, name, withArgument);
+        if (Table.TryGetValue(key, out var found)) return found;
+        // a prepared type has every operation it owns in the table already: a name it lacks (a clip
+        // event meant for another component of its object) is answered without adding to the table
+        if (Complete.ContainsKey(type)) return null;
+        return Table.GetOrAdd(key, static k => Compile(k.Type, k.Name, k.WithArgument));
     }
 
     private static readonly ConcurrentDictionary<Type, bool> Prepared = new();
+    // types whose preparation has finished (another thread may still be filling one in Prepared)
+    private static readonly ConcurrentDictionary<Type, bool> Complete = new();
 
     /// <summary>
     /// Looks up and binds every operation of the type in both forms now, so that the first delayed call
@@ -44,13 +51,15 @@ internal static class OperationTable
         {
             foreach (var m in t.GetMethods(flags))
             {
-                if (m.IsSpecialName || m.IsGenericMethodDefinition) continue;
+                // accessors too: whatever a lookup by name could find must be in the table
+                if (m.IsGenericMethodDefinition) continue;
                 var parameters = m.GetParameters();
                 if (parameters.Length > 1 || (parameters.Length == 1 && parameters[0].ParameterType != typeof(int))) continue;
                 Find(type, m.Name, withArgument: false);
                 Find(type, m.Name, withArgument: true);
             }
         }
+        Complete[type] = true;
     }
 
     private static Action<Component, int>? Compile(Type type, string name, bool withArgument)
@@ -59,11 +68,57 @@ internal static class OperationTable
         var none = Lookup(type, name, Type.EmptyTypes);
         var withInt = Lookup(type, name, [typeof(int)]);
         var method = withArgument ? withInt ?? none : none ?? withInt;
-        return method == null ? null : Emit(method);
+        return method == null ? null : Bind(method) ?? Emit(method);
     }
 
-    // the call as a few instructions of its own: far cheaper to make than a compiled expression tree,
-    // so every operation of a scene's types can be made while the scene starts
+    // The call as an open delegate of the method's own type, wrapped to take any component. Its first
+    // call compiles only shared code that the runtime already has; a method emitted at run time would
+    // be compiled at its first call, in a frame of play, and that compilation allocates.
+    private static Action<Component, int>? Bind(MethodInfo method)
+    {
+        var owner = method.DeclaringType!;
+        var returned = method.ReturnType;
+        bool takesInt = method.GetParameters().Length == 1, returns = returned != typeof(void);
+        // a type that cannot stand as a type argument is left to the emitted form
+        if (owner.ContainsGenericParameters || (returns && (returned.IsByRef || returned.IsPointer || returned.IsByRefLike)))
+            return null;
+        string binder = (takesInt, returns) switch
+        {
+            (false, false) => nameof(BindPlain),
+            (true, false) => nameof(BindWithInt),
+            (false, true) => nameof(BindPlainReturning),
+            (true, true) => nameof(BindWithIntReturning),
+        };
+        var generic = typeof(OperationTable).GetMethod(binder, BindingFlags.NonPublic | BindingFlags.Static)!;
+        var bound = generic.MakeGenericMethod(returns ? [owner, returned] : [owner]);
+        return (Action<Component, int>)bound.Invoke(null, [method])!;
+    }
+
+    private static Action<Component, int> BindPlain<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (c, _) => call((T)c);
+    }
+
+    private static Action<Component, int> BindWithInt<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T, int>>();
+        return (c, n) => call((T)c, n);
+    }
+
+    private static Action<Component, int> BindPlainReturning<T, TResult>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Func<T, TResult>>();
+        return (c, _) => call((T)c);
+    }
+
+    private static Action<Component, int> BindWithIntReturning<T, TResult>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Func<T, int, TResult>>();
+        return (c, n) => call((T)c, n);
+    }
+
+    // the call as a few instructions of its own, for what cannot be bound above
     private static Action<Component, int> Emit(MethodInfo method)
     {
         var dm = new DynamicMethod(method.Name, null, [typeof(Component), typeof(int)], typeof(OperationTable).Module, skipVisibility: true);

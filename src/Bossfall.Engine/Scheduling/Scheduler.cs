@@ -13,10 +13,13 @@ namespace Bossfall.Engine.Scheduling;
 public sealed class Scheduler
 {
     private readonly World _world;
-    private readonly List<CallRecord> _calls = new();
-    private readonly List<CallRecord> _due = new();
-    private readonly Stack<CallRecord> _free = new();
-    private readonly List<Routine> _routines = new();
+    // sized for the busiest fight up front (coin showers schedule several calls per coin), so the
+    // first burst of calls does not grow them in a frame of play
+    private const int ReservedCalls = 256;
+    private readonly List<CallRecord> _calls = new(ReservedCalls);
+    private readonly List<CallRecord> _due = new(ReservedCalls);
+    private readonly Stack<CallRecord> _free = new(ReservedCalls);
+    private readonly List<Routine> _routines = new(32);
     private long _sequence;
 
     internal Scheduler(World world) => _world = world;
@@ -60,7 +63,7 @@ public sealed class Scheduler
     internal void Cancel(CallRecord record)
     {
         record.Finish(CallState.Cancelled);
-        _calls.Remove(record); // absent when it is already due in the running pass, which then skips it
+        RemovePending(record); // absent when it is already due in the running pass, which then skips it
     }
 
     public Routine StartRoutine(Component owner, IEnumerator body)
@@ -107,7 +110,7 @@ public sealed class Scheduler
         // calls scheduled during this pass wait for the next one
         for (int i = 0; i < _calls.Count && _calls[i].Due <= now; i++)
             if (_calls[i].Sequence < passStart) _due.Add(_calls[i]);
-        foreach (var c in _due) _calls.Remove(c);
+        for (int i = 0; i < _due.Count; i++) RemovePending(_due[i]);
         int next = 0;
         try
         {
@@ -120,6 +123,17 @@ public sealed class Scheduler
                 if (_due[k].State == CallState.Pending) _calls.Insert(0, _due[k]);
             _due.Clear();
         }
+    }
+
+    // by reference, as List.Remove would, without its equality comparer made on first use
+    private void RemovePending(CallRecord record)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+            if (ReferenceEquals(_calls[i], record))
+            {
+                _calls.RemoveAt(i);
+                return;
+            }
     }
 
     private void Fire(CallRecord record)

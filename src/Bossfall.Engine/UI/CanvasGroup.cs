@@ -9,6 +9,11 @@ namespace Bossfall.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
+    // the fade tween's accessors, made with the first group (the scene's build), not at the first fade
+    internal static readonly Func<Component, float> ReadAlpha = static c => ((CanvasGroup)c).Alpha;
+    internal static readonly Action<Component, float> WriteAlpha = static (c, v) => ((CanvasGroup)c).Alpha = v;
+    static CanvasGroup() { }
+
     private float _alpha = 1f;
 
     /// <summary>0 to 1, multiplied into the alpha of everything drawn below; writes are kept within 0..1.</summary>

@@ -19,6 +19,11 @@ public enum FillMethod
 /// </summary>
 public sealed class UIImage : UIGraphic
 {
+    // the fill tween's accessors, made with the first image (the scene's build), not at the first tween
+    internal static readonly Func<Core.Component, float> ReadFill = static c => ((UIImage)c).FillAmount;
+    internal static readonly Action<Core.Component, float> WriteFill = static (c, v) => ((UIImage)c).FillAmount = v;
+    static UIImage() { }
+
     private float _fillAmount = 1f;
     private bool _takesTaps = true;
 

@@ -13,13 +13,13 @@ public static class UiTweens
     public static Tween TweenFill(this UIImage image, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return image.TweenFloat(static c => ((UIImage)c).FillAmount, static (c, v) => ((UIImage)c).FillAmount = v, end, duration);
+        return image.TweenFloat(UIImage.ReadFill, UIImage.WriteFill, end, duration);
     }
 
     /// <summary>Tweens a canvas group's alpha to <paramref name="end"/> (kept within 0..1).</summary>
     public static Tween TweenAlpha(this CanvasGroup group, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
-        return group.TweenFloat(static c => ((CanvasGroup)c).Alpha, static (c, v) => ((CanvasGroup)c).Alpha = v, end, duration);
+        return group.TweenFloat(CanvasGroup.ReadAlpha, CanvasGroup.WriteAlpha, end, duration);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class AutoplayBot
     private const double NoticeSeconds = 3.0;
 
     private readonly LateHand _hand;
-    private readonly Dictionary<Collectable, (bool Seen, double Until)> _noticed = new();
+    private readonly Dictionary<Collectable, (bool Seen, double Until)> _noticed = new(ScratchCapacity);
 
     /// <summary>The novice also reads a screen a reaction later than a sensible player.</summary>
     private float ScreenLateness() => _style == AutoplayStyle.Novice ? _hand.Lag : 0f;

@@ -16,7 +16,7 @@ public sealed partial class AutoplayBot
     /// <summary>With this many figures beside the hero a new one only sends the oldest away.</summary>
     private const int FullSquad = 3;
 
-    private readonly List<HelpManager> _stations = new();
+    private readonly List<HelpManager> _stations = new(ScratchCapacity);
 
     /// <summary>Whether the key beats every card on offer, weighed by the cheapest station still standing.</summary>
     private bool KeyBeatsCards(World world, List<SpellLevelUpHolder> cards)

@@ -76,8 +76,8 @@ public sealed partial class AutoplayBot
     }
 
     // scratch lists of this bot, refilled every frame so steering allocates nothing
-    private readonly List<Collectable> _pickups = new();
-    private readonly List<Bomb> _bombs = new();
+    private readonly List<Collectable> _pickups = new(ScratchCapacity);
+    private readonly List<Bomb> _bombs = new(ScratchCapacity);
     private Collectable? _chased, _abandoned;
     private double _chasedSince, _abandonedUntil;
     private float _chasedDistance;

@@ -172,7 +172,7 @@ public sealed partial class AutoplayBot
             return cards.Count > 0 ? cards[0].Object.Get<UIButton>() : keyButton;
         if (_style == AutoplayStyle.RandomCards) return cards[_whims.Next(cards.Count)].Object.Get<UIButton>();
         // the first of the best-liked cards, as a stable sort by rank would put it first
-        var rank = RankCard ?? PreferenceOf;
+        var rank = RankCard ?? _preferenceOf;
         var best = cards[0];
         int bestRank = rank(best);
         for (int i = 1; i < cards.Count; i++)
@@ -183,8 +183,8 @@ public sealed partial class AutoplayBot
         return best.Object.Get<UIButton>();
     }
 
-    // made once: a method group passed as a delegate is a new delegate each time
-    private static readonly Func<SpellLevelUpHolder, int> PreferenceOf = Preference;
+    // made with the bot, not at its first level-up: a method group passed as a delegate is a new delegate each time
+    private readonly Func<SpellLevelUpHolder, int> _preferenceOf = Preference;
 
     private static int Preference(SpellLevelUpHolder card) => card.OfferedSpell switch
     {
@@ -223,8 +223,10 @@ public sealed partial class AutoplayBot
         return true;
     }
 
-    private readonly List<UIButton> _buttons = new();
-    private readonly List<SpellLevelUpHolder> _cards = new();
+    // the scratch lists are sized for a busy fight when the bot is made, so reading the scene never grows them
+    private const int ScratchCapacity = 64;
+    private readonly List<UIButton> _buttons = new(ScratchCapacity);
+    private readonly List<SpellLevelUpHolder> _cards = new(ScratchCapacity);
 
     /// <summary>One line that sums up the run, the same for the same seed.</summary>
     public static string Summary(World world, AutoplayOutcome outcome)

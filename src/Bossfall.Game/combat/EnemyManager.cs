@@ -201,10 +201,12 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
 
     private void UpdateHealthBars() => HealthBars.Follow(UpdateHDR, HealthImage, HealthImageHDR, Health / MaxHealth);
 
-    private Action? _releaseBars;
+    private readonly Action _releaseBars;
 
-    /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them (made once).</summary>
-    private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;
+    public EnemyManager() => _releaseBars = () => UpdateHDR = true;
+
+    /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them (made with the boss).</summary>
+    private Action ReleaseBars => _releaseBars;
 
     private void ShowText(string text, UIDebugType type) => m_UIDebuggerManager.ShowUI(text, type);
 

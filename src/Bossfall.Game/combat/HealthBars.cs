@@ -30,6 +30,9 @@ public static class HealthBars
         trail.TweenFill(share, TrailSeconds).SetDelay(TrailDelay).OnComplete(released);
     }
 
+    /// <summary>Readies this thread's free rise steps while a fight is built, so its first heal allocates nothing.</summary>
+    public static void Reserve() => RiseStep.Reserve();
+
     /// <summary>
     /// A sudden gain: the trailing bar runs ahead, then (after <paramref name="trailArrived"/>) the front
     /// bar catches up.
@@ -59,6 +62,13 @@ public static class HealthBars
         public readonly Action OnTrailArrived;
 
         private RiseStep() => OnTrailArrived = Arrived;
+
+        public static void Reserve()
+        {
+            // a step is out only while the trailing bar runs ahead: two cover a second heal inside that time
+            var free = _free ??= new Stack<RiseStep>(4);
+            while (free.Count < 2) free.Push(new RiseStep());
+        }
 
         public static RiseStep Take()
         {

@@ -58,11 +58,21 @@ public partial class HeroManager
 
     public void UpdateHeroState(HeroState heroState) => HeroState = heroState;
 
-    // The zoom's tween callbacks, made once so a spell hit hands the tweens no new delegate; the hit
-    // waiting for the end of the zoom-in is kept in the two fields below.
-    private Func<float>? _readFov;
-    private Action<float>? _writeFov;
-    private Action? _showFov, _zoomedIn;
+    // The zoom's tween callbacks, made with the hero so a spell hit hands the tweens no new delegate; the
+    // hit waiting for the end of the zoom-in is kept in the two fields below.
+    private readonly Func<float> _readFov;
+    private readonly Action<float> _writeFov;
+    private readonly Action _showFov, _zoomedIn;
+
+    public HeroManager()
+    {
+        _readFov = ReadFov;
+        _writeFov = WriteFov;
+        _showFov = ShowFov;
+        _zoomedIn = ZoomedIn;
+        _releaseBars = () => UpdateHDR = true;
+        _softPulse = SoftPulse;
+    }
     private int _pendingHitId;
     private float _pendingHitDamage;
 
@@ -77,10 +87,10 @@ public partial class HeroManager
         CurrentFOV = lens.FieldOfView;
         _pendingHitId = _hitId;
         _pendingHitDamage = _damage;
-        this.TweenFloat(_readFov ??= ReadFov, _writeFov ??= WriteFov, ZoomedFieldOfView, ZoomSeconds)
+        this.TweenFloat(_readFov, _writeFov, ZoomedFieldOfView, ZoomSeconds)
             .SetEase(Ease.Linear)
-            .OnAdvanced(_showFov ??= ShowFov)
-            .OnComplete(_zoomedIn ??= ZoomedIn);
+            .OnAdvanced(_showFov)
+            .OnComplete(_zoomedIn);
         var movement = PlayerMouvementTest.Instance!;
         movement.CanRotate = false;
         movement.Rotator.TweenLocalRotation(new Vector3(0f, 90f, 0f), RotatorTurnSeconds, TurnPath.EachAngle);
@@ -91,8 +101,8 @@ public partial class HeroManager
     {
         HeroState = HeroState.IDLE;
         CurrentFOV = CameraShakeListener.Instance!.Camera.FieldOfView;
-        this.TweenFloat(_readFov ??= ReadFov, _writeFov ??= WriteFov, RestingFieldOfView, ZoomSeconds)
-            .OnAdvanced(_showFov ??= ShowFov);
+        this.TweenFloat(_readFov, _writeFov, RestingFieldOfView, ZoomSeconds)
+            .OnAdvanced(_showFov);
         PlayerMouvementTest.Instance!.CanRotate = true;
     }
 

@@ -49,11 +49,22 @@ public partial class HeroManager
         for (int k = 0; k < _arrivedClones.Count; k++)
         {
             ActivatedClones.Add(_arrivedClones[k]);
-            Clones.Remove(_arrivedClones[k]);
+            RemoveWaiting(_arrivedClones[k]);
         }
         _arrivedClones.Clear();
         CloneToActivate = 0;
         CountFigures();
+    }
+
+    // by reference, as List.Remove would, without the equality comparer it makes on first use
+    private void RemoveWaiting(CloneManager clone)
+    {
+        for (int i = 0; i < Clones.Count; i++)
+            if (ReferenceEquals(Clones[i], clone))
+            {
+                Clones.RemoveAt(i);
+                return;
+            }
     }
 
     public void UpdateCloneSpeed(float speed)

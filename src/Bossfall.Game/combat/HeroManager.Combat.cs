@@ -114,7 +114,7 @@ public partial class HeroManager
         UpdateHDR = false;
         Health = MathF.Min(Health + amount, MaxHealth);
         LifeStealFx?.Play();
-        HealthBars.Rise(HealthImage, HealthImageHDR, Health / MaxHealth, _softPulse ??= SoftPulse, ReleaseBars);
+        HealthBars.Rise(HealthImage, HealthImageHDR, Health / MaxHealth, _softPulse, ReleaseBars);
     }
 
     /// <summary>The boss's health-steal effect.</summary>
@@ -165,12 +165,12 @@ public partial class HeroManager
     /// <summary>Both bars follow the health share, unless a tween owns them.</summary>
     private void UpdateHealthBars() => HealthBars.Follow(UpdateHDR, HealthImage, HealthImageHDR, Health / MaxHealth);
 
-    private Action? _releaseBars, _softPulse;
+    private readonly Action _releaseBars, _softPulse;
 
     private void SoftPulse() => World.GetSystem<HapticSystem>().Pulse(HapticKind.Soft);
 
-    /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them (made once).</summary>
-    private Action ReleaseBars => _releaseBars ??= () => UpdateHDR = true;
+    /// <summary>Hands the bars back to the per-frame refresh when a tween is done with them.</summary>
+    private Action ReleaseBars => _releaseBars;
 
     private void ShowNumber(string prefix, float value, string format, string suffix, UIDebugType type) =>
         m_UIDebuggerManager.ShowNumber(prefix, value, format, suffix, type);

@@ -186,6 +186,11 @@ public partial class HeroManager : SingletonMB<HeroManager>
         GoldTime = GoldTimeHolder;
         CurrentBombDamage = BombDamage;
         m_Uimanager = UIManager.Instance!;
+        // room for every figure and the first heal's bar steps before the fight, not in its frames
+        Clones.EnsureCapacity(8);
+        ActivatedClones.EnsureCapacity(8);
+        _arrivedClones.EnsureCapacity(8);
+        HealthBars.Reserve();
     }
 
     /// <summary>Each frame: the attack step, the heal suppression count-down, then the development keys.</summary>

@@ -13,7 +13,7 @@ public sealed class HitFlash : Component
     public float Length = 0.08f;
     public Color Glow = new(0.75f, 0.72f, 0.65f, 1f);
 
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _renderers = new(64);
     private Material[] _materials = new Material[32];
     private Color[] _saved = new Color[32];
     private int _count;
@@ -35,7 +35,7 @@ public sealed class HitFlash : Component
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var m = _renderers[i].Material;
-                if (m == null || Array.IndexOf(_materials, m, 0, _count) >= 0) continue;
+                if (m == null || Worn(m)) continue;
                 if (_count == _materials.Length)
                 {
                     Array.Resize(ref _materials, _count * 2);
@@ -49,6 +49,14 @@ public sealed class HitFlash : Component
             for (int i = 0; i < _count; i++) _materials[i].Emission = Glow;
         }
         _left = Length;
+    }
+
+    // by reference, as Array.IndexOf would, without the equality comparer it makes on first use
+    private bool Worn(Material m)
+    {
+        for (int i = 0; i < _count; i++)
+            if (ReferenceEquals(_materials[i], m)) return true;
+        return false;
     }
 
     protected override void OnTick()

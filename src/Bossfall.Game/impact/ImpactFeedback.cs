@@ -32,9 +32,10 @@ public sealed class ImpactFeedback : Component
     public float KnockBack = 2.6f;
     public float KnockSeconds = 0.4f;
 
-    public static readonly Color HitColour = new(1f, 0.55f, 0.25f, 1f);
-    public static readonly Color StrikeColour = new(1f, 0.85f, 0.2f, 1f);
-    public static readonly Color HealColour = new(0.45f, 1f, 0.5f, 1f);
+    // made where they are read: a static field of a struct type is kept boxed on the heap, made at the first blow
+    public static Color HitColour => new(1f, 0.55f, 0.25f, 1f);
+    public static Color StrikeColour => new(1f, 0.85f, 0.2f, 1f);
+    public static Color HealColour => new(0.45f, 1f, 0.5f, 1f);
 
     private float _heroPhase = -1f, _bossPhase = -1f;
     private string? _heroState, _bossState;

@@ -64,10 +64,19 @@ public class Bomb : Component
     // copy on and straight off again while it fills, and a fade left running would arm a bomb that lies
     // free in the pool, or arm a recycled bomb before its own fade has finished.
     private Tween _arming;
-    private Func<float>? _readTransparency;
-    private Action<float>? _writeTransparency;
-    private Action? _showTransparency;
-    private Action? _arm;
+    private readonly Func<float> _readTransparency;
+    private readonly Action<float> _writeTransparency;
+    private readonly Action _showTransparency;
+    private readonly Action _arm;
+
+    public Bomb()
+    {
+        // the callbacks are made with the bomb, so arming it, the first time too, allocates no closures
+        _readTransparency = () => BombTransparancy;
+        _writeTransparency = v => BombTransparancy = v;
+        _showTransparency = () => BombMaterial.Color = BombMaterial.Color.WithAlpha(BombTransparancy);
+        _arm = Arm;
+    }
 
     /// <summary>Runs each time the pool switches the bomb on: takes the renderer's own material copy, then starts arming.</summary>
     protected override void OnEnable()
@@ -89,11 +98,6 @@ public class Bomb : Component
         BombRendrer.Material = BombMaterial;
         BombTransparancy = 0f;
 
-        // the callbacks are made once per bomb, so re-arming allocates no closures
-        _readTransparency ??= () => BombTransparancy;
-        _writeTransparency ??= v => BombTransparancy = v;
-        _showTransparency ??= () => BombMaterial.Color = BombMaterial.Color.WithAlpha(BombTransparancy);
-        _arm ??= Arm;
 
         _arming = this.TweenFloat(_readTransparency, _writeTransparency, 1f, ArmingLegSeconds)
             .Repeat(ArmingLegs, LoopMode.YoYo)

@@ -49,21 +49,35 @@ public class ActifSpell : Spell
         MakeCountDown(image);
     }
 
-    // apart from the restart above: the closures' state is allocated on entry to the method that
-    // captures, and a restart must not pay for it
+    // the image the count-down runs on, and its callbacks, made with the spell: acquiring it in a
+    // level-up then allocates nothing
+    private UIImage _countDownOn = null!;
+    private readonly Func<float> _readFill;
+    private readonly Action<float> _writeFill;
+    private readonly Action _started, _completed;
+
+    public ActifSpell()
+    {
+        _readFill = () => _countDownOn.FillAmount;
+        _writeFill = v => _countDownOn.FillAmount = v;
+        _started = () => SpellReady = false;
+        _completed = () =>
+        {
+            SpellReady = true;
+            _countDownOn.World.GetSystem<AudioSystem>().Raise(SoundCue.SpellCast);
+            Apply();
+        };
+    }
+
     private void MakeCountDown(UIImage image)
     {
         image.FillAmount = 1f;
-        _tween = image.TweenFloat(() => image.FillAmount, v => image.FillAmount = v, 0f, CurrentTime)
+        _countDownOn = image;
+        _tween = image.TweenFloat(_readFill, _writeFill, 0f, CurrentTime)
             .SetEase(Ease.Linear)
             .SetKeep()
-            .OnStarted(() => SpellReady = false)
-            .OnComplete(() =>
-            {
-                SpellReady = true;
-                image.World.GetSystem<AudioSystem>().Raise(SoundCue.SpellCast);
-                Apply();
-            });
+            .OnStarted(_started)
+            .OnComplete(_completed);
     }
 
     /// <summary>Raises the level; the running count-down keeps its length until it restarts.</summary>

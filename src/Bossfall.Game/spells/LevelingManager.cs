@@ -50,6 +50,9 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
         SpellLevelUpHolders = ui.SpellLevelUpHolders;
         ActifSpellUIHolders = ui.ActifSpellUIHolders;
         PassifSpellUIHolders = ui.PassifSpellUIHolders;
+        // room for every slot before the fight, so a pick never grows them
+        activeSpells.EnsureCapacity(8);
+        PassifsSpells.EnsureCapacity(8);
     }
 
     protected override void OnDisable()
@@ -130,9 +133,9 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
     public void ClearSpellList()
     {
         if (activeSpells.Count > 3)
-            Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, KeepOwnedActive);
+            Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, _keepOwnedActive);
         if (PassifsSpells.Count >= 4)
-            Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, KeepOwnedPassive);
+            Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, _keepOwnedPassive);
     }
 
     /// <summary>Keeps the pool to the spells of the hero's theme (generic spells always stay).</summary>
@@ -141,13 +144,13 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
         switch (HeroManager.Instance!.m_HeroTheme)
         {
             case HeroTheme.FIGHTERS:
-                Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, KeepNotNinja);
-                Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, KeepNotNinja);
+                Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, _keepNotNinja);
+                Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, _keepNotNinja);
                 Log.Debug("Clear Ninja Spells Spells !");
                 break;
             case HeroTheme.NINJA:
-                Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, KeepNotFighter);
-                Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, KeepNotFighter);
+                Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, _keepNotFighter);
+                Data.PassifSpells = Filtered(Data.PassifSpells, _passivePools, _keepNotFighter);
                 Log.Debug("Clear Fighters Spells !");
                 break;
         }
@@ -155,24 +158,25 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
 
     /// <summary>After an animation spell is chosen, no other animation spell is offered in this level.</summary>
     public void RemoveAnimationsSpells() =>
-        Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, KeepOneAnimation);
+        Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, _keepOneAnimation);
 
     /// <summary>After a shield spell is chosen, no other shield spell is offered in this level.</summary>
     public void RemoveShieldsSpells() =>
-        Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, KeepOneShield);
+        Data.ActifSpells = Filtered(Data.ActifSpells, _activePools, _keepOneShield);
 
     // The pool's filtered copies live in two lists of each group that this manager owns and fills in
     // turn (the catalogue's lists are never written), so narrowing the pool during the fight makes no list.
     private readonly List<Spell>[] _activePools = [new(32), new(32)], _passivePools = [new(32), new(32)];
 
-    // the filters are made with the type, so the first narrowing in the fight makes no delegate; they
+    // the filters are made with the manager (the scene's build), not with the type at the theme's
+    // choice, so neither that tap nor the first narrowing in the fight makes a delegate; they
     // look owned spells up by reference, which needs no equality comparer made on first use
-    private static readonly Func<Spell, LevelingManager, bool> KeepOwnedActive = static (s, m) => s is ActifSpell a && m.GetIndex(m.activeSpells, a).HasValue;
-    private static readonly Func<Spell, LevelingManager, bool> KeepOwnedPassive = static (s, m) => s is PassifSpell p && m.GetIndex(m.PassifsSpells, p).HasValue;
-    private static readonly Func<Spell, LevelingManager, bool> KeepNotNinja = static (s, _) => s.SpellTheme != SpellTheme.NINJA;
-    private static readonly Func<Spell, LevelingManager, bool> KeepNotFighter = static (s, _) => s.SpellTheme != SpellTheme.FIGHTER;
-    private static readonly Func<Spell, LevelingManager, bool> KeepOneAnimation = static (s, m) => s is not AnimationSpell a || m.GetIndex(m.activeSpells, a).HasValue;
-    private static readonly Func<Spell, LevelingManager, bool> KeepOneShield = static (s, m) => s is not ShieldSpell a || m.GetIndex(m.activeSpells, a).HasValue;
+    private readonly Func<Spell, LevelingManager, bool> _keepOwnedActive = static (s, m) => s is ActifSpell a && m.GetIndex(m.activeSpells, a).HasValue;
+    private readonly Func<Spell, LevelingManager, bool> _keepOwnedPassive = static (s, m) => s is PassifSpell p && m.GetIndex(m.PassifsSpells, p).HasValue;
+    private readonly Func<Spell, LevelingManager, bool> _keepNotNinja = static (s, _) => s.SpellTheme != SpellTheme.NINJA;
+    private readonly Func<Spell, LevelingManager, bool> _keepNotFighter = static (s, _) => s.SpellTheme != SpellTheme.FIGHTER;
+    private readonly Func<Spell, LevelingManager, bool> _keepOneAnimation = static (s, m) => s is not AnimationSpell a || m.GetIndex(m.activeSpells, a).HasValue;
+    private readonly Func<Spell, LevelingManager, bool> _keepOneShield = static (s, m) => s is not ShieldSpell a || m.GetIndex(m.activeSpells, a).HasValue;
 
     private List<Spell> Filtered(List<Spell> from, List<Spell>[] owned, Func<Spell, LevelingManager, bool> keep)
     {
@@ -248,7 +252,7 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
     // The draw of the level-up's offers, as GetRandomElements over both lists makes it, into the reused
     // picked list through reused scratch lists: the same random keys, the same order, no new list.
     private readonly List<(UInt128 key, Spell item)> _keyed = new(32); // room for the whole catalogue
-    private static readonly Comparison<(UInt128 key, Spell item)> ByKey = static (a, b) => a.key.CompareTo(b.key);
+    private readonly Comparison<(UInt128 key, Spell item)> _byKey = static (a, b) => a.key.CompareTo(b.key);
 
     private void DrawOffers(List<Spell> list1, List<Spell> list2, int elementsCount)
     {
@@ -256,7 +260,7 @@ public sealed class LevelingManager : SingletonMB<LevelingManager>
         _keyed.Clear();
         foreach (var item in list1) _keyed.Add((random.Key128(), item));
         foreach (var item in list2) _keyed.Add((random.Key128(), item));
-        _keyed.Sort(ByKey);
+        _keyed.Sort(_byKey);
         pickedSpells.Clear();
         for (int i = 0; i < _keyed.Count && i < elementsCount; i++) pickedSpells.Add(_keyed[i].item);
         _keyed.Clear();

@@ -30,8 +30,14 @@ public sealed class ShieldObject : Component
     public SceneObject? ContactFx;
     public ParticleSystem? ExplosionFxPartical;
 
-    // made once, so a volley hands the tweens no new delegate
-    private Action? _flyToBoss, _impact;
+    // made with the shield, so a volley, the first one too, hands the tweens no new delegate
+    private readonly Action _flyToBoss, _impact;
+
+    public ShieldObject()
+    {
+        _flyToBoss = FlyToBoss;
+        _impact = Impact;
+    }
 
     // out of the ring from the shot until it is put back; a shot meanwhile is ignored, so a count-down
     // shorter than a volley never takes a shield's place in the ring from it
@@ -65,11 +71,11 @@ public sealed class ShieldObject : Component
         t.SetParent(null, keepWorld: true);
         var target = EnemyManager.Instance!.ShootPosition.Position;
         t.TweenLookAt(-target, TurnSeconds, -Vector3.UnitY);
-        t.TweenPositionY(t.Position.Y + RiseHeight, RiseSeconds).OnComplete(_flyToBoss ??= FlyToBoss);
+        t.TweenPositionY(t.Position.Y + RiseHeight, RiseSeconds).OnComplete(_flyToBoss);
     }
 
     private void FlyToBoss() =>
-        Transform.TweenPosition(EnemyManager.Instance!.ShootPosition.Position, FlightSeconds).OnComplete(_impact ??= Impact);
+        Transform.TweenPosition(EnemyManager.Instance!.ShootPosition.Position, FlightSeconds).OnComplete(_impact);
 
     private void Impact()
     {

@@ -30,8 +30,15 @@ public class ShieldSpell : ActifSpell
     private PlayerMouvementTest PM = null!;
     private ShieldRotator? ShieldInstance;
 
-    // made once, so wiring the ring and every later call hand over no new delegate
-    private Action? _upgrade, _stopTime, _resumeTime;
+    // made with the spell, so wiring the ring and every later call hand over no new delegate
+    private readonly Action _upgrade, _stopTime, _resumeTime;
+
+    public ShieldSpell()
+    {
+        _upgrade = Upgrade;
+        _stopTime = StopTime;
+        _resumeTime = ResumeTime;
+    }
 
     public ShieldRotator? Ring => ShieldInstance;
 
@@ -57,9 +64,9 @@ public class ShieldSpell : ActifSpell
         }
         if (ShieldInstance == null) return;
         ShieldInstance.Init(GetObjectCountPerLevel());
-        LevelUpCallBack += _upgrade ??= Upgrade;
-        ShieldInstance.StopSpellTime += _stopTime ??= StopTime;
-        ShieldInstance.ResumeSpellTime += _resumeTime ??= ResumeTime;
+        LevelUpCallBack += _upgrade;
+        ShieldInstance.StopSpellTime += _stopTime;
+        ShieldInstance.ResumeSpellTime += _resumeTime;
     }
 
     /// <summary>The count-down completed: a volley, the count-down again, and the boss's effect once.</summary>

@@ -50,7 +50,23 @@ public sealed class UIManager : SingletonMB<UIManager>
         ChapterPanel.PlayerLevelText = HeroManager.Instance!.PlayerLevelText;
         SettingsPanel.InitHapticButton(World);
         _freeKeyFlights.Push(new KeyFlight(this)); // the first key's flight is ready before the fight
+        ReserveNumberTexts();
         World.GetSystem<AudioSystem>().PlayMusic(MusicLoop.Screens);
+    }
+
+    /// <summary>The texts that show numbers get their character room now, not at their first number.</summary>
+    private void ReserveNumberTexts()
+    {
+        const int Room = 48;
+        HealCostText.ReserveChars(Room);
+        KeyText.ReserveChars(Room);
+        GoldText.ReserveChars(Room);
+        LevelUpPanel.LevelText?.ReserveChars(Room);
+        ChapterPanel.LevelText?.ReserveChars(Room);
+        ChapterPanel.PlayerLevelText?.ReserveChars(Room);
+        m_HelpPanel.CostText?.ReserveChars(Room);
+        m_HelpPanel.DamageText?.ReserveChars(Room);
+        m_HelpPanel.LevelText?.ReserveChars(Room);
     }
 
     public void FirstTap()
@@ -108,15 +124,22 @@ public sealed class UIManager : SingletonMB<UIManager>
         TickHealCountDown();
         image.TweenFill(0f, HealTime)
             .SetRealTime()
-            .OnAdvanced(_tickHealCountDown ??= TickHealCountDown)
-            .OnComplete(_hideHealScreenAutomatic ??= HideHealScreenAutomatic);
+            .OnAdvanced(_tickHealCountDown)
+            .OnComplete(_hideHealScreenAutomatic);
     }
 
     // one tick as the offer opens and one at each whole second of the count-down still to run (real
     // time: the ring's ease is not linear, so its fill does not tell the seconds)
     private double _healOfferOpened;
     private int _healTickSecond;
-    private Action? _tickHealCountDown, _hideHealScreenAutomatic;
+    private readonly Action _tickHealCountDown, _hideHealScreenAutomatic;
+
+    public UIManager()
+    {
+        // made with the screens, so the first heal offer hands its tween no new delegate
+        _tickHealCountDown = TickHealCountDown;
+        _hideHealScreenAutomatic = HideHealScreenAutomatic;
+    }
 
     private void TickHealCountDown()
     {

@@ -49,7 +49,10 @@ public sealed class OnboardingHints : Component
         var chapter = ChaptirManager.Instance;
         if (chapter != null && chapter.ChaptirId != 0) Done = Count; // only the first chapter teaches
         Banner.SetActive(false);
+        _lines = Lines; // the class's table is made now, not at the first hint
     }
+
+    private string[] _lines = Array.Empty<string>();
 
     protected override void OnTick()
     {
@@ -79,7 +82,7 @@ public sealed class OnboardingHints : Component
 
     private void Show(HeroManager hero)
     {
-        Text.Text = Lines[Done];
+        Text.Text = _lines[Done];
         Banner.SetActive(true);
         _from = hero.Transform.Position;
         _gold = hero.Gold;
