@@ -32,9 +32,10 @@ internal sealed class SceneCollector
 {
     public Camera? Camera;
     public Light? Light;
-    public readonly DrawList<MeshDraw> Opaque = new(256);
-    public readonly DrawList<MeshDraw> Transparent = new(32);
-    public readonly DrawList<ShadowDraw> Shadows = new(64);
+    // room for a full squad of figures and a coin shower from the start, so neither grows them in play
+    public readonly DrawList<MeshDraw> Opaque = new(1024);
+    public readonly DrawList<MeshDraw> Transparent = new(256);
+    public readonly DrawList<ShadowDraw> Shadows = new(256);
 
     /// <summary>Called for every enabled component of an active object that the mesh pass does not handle.</summary>
     public Action<Component>? Extra;

@@ -207,7 +207,8 @@ public sealed partial class UiSystem
 
     private readonly record struct ShownElement(UIRect Rect, int Canvas, Vector2 Size, int Version);
 
-    private readonly List<ShownElement> _shown = new();
+    // room for the fullest screen (the end panel with its report) from the start
+    private readonly List<ShownElement> _shown = new(1024);
     private readonly List<bool> _canvasShown = new();
     private Matrix4x4[] _outputs = new Matrix4x4[8];
     private bool[] _outputSame = new bool[8];

@@ -86,6 +86,7 @@ public sealed partial class AutoplayBot
         }
         // the bot is the player at the keys: where the window's focus went is no reason to stop
         input.HasFocus = true;
+        if (_searchesSetFor != ui) SetUpSearches(world, ui);
         if (ResumeIfPaused(world, ui)) return;
         Outcome = ReadOutcome(ui);
         if (Outcome != AutoplayOutcome.Playing)
@@ -226,6 +227,22 @@ public sealed partial class AutoplayBot
     // the scratch lists are sized for a busy fight when the bot is made, so reading the scene never grows them
     private const int ScratchCapacity = 64;
     private readonly List<UIButton> _buttons = new(ScratchCapacity);
+    private UIManager? _searchesSetFor;
+
+    /// <summary>
+    /// Runs each search the bot makes once as a scene's screens appear, so the world's kept results for
+    /// them exist before the fight rather than being made in the frame the bot first looks.
+    /// </summary>
+    private void SetUpSearches(World world, UIManager ui)
+    {
+        _searchesSetFor = ui;
+        world.FindAll(_stations);
+        world.FindAll(_pickups);
+        world.FindAll(_bombs);
+        _stations.Clear();
+        _pickups.Clear();
+        _bombs.Clear();
+    }
     private readonly List<SpellLevelUpHolder> _cards = new(ScratchCapacity);
 
     /// <summary>One line that sums up the run, the same for the same seed.</summary>

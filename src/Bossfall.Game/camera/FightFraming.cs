@@ -39,7 +39,7 @@ public sealed class FightFraming : RigExtension
     /// <summary>The free screen of the last update, in pixels (top-left origin, y down).</summary>
     public UiBounds FreeScreen { get; private set; }
 
-    private readonly List<Collectable> _pickups = new();
+    private readonly List<Collectable> _pickups = new(64); // a coin shower's worth, so a shower never grows it
     private readonly Vector3[] _near = new Vector3[PickupsInView];
     private int _nearCount, _refresh;
     private Vector2 _shift;

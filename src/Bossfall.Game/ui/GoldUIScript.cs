@@ -34,9 +34,13 @@ public sealed class GoldUIScript : Component
     /// Every icon still in flight arrives at once. The end panels call it: the game stops under the
     /// lose panel, and an icon caught mid-flight would hang there, frozen over the panel.
     /// </summary>
-    public static void LandAll(World world)
+    /// <param name="scratch">A list the caller keeps for the search, so landing them makes none.</param>
+    public static void LandAll(World world, List<GoldUIScript> scratch)
     {
-        foreach (var icon in world.FindAll<GoldUIScript>())
-            if (icon.Object.ActiveInHierarchy) icon.Arrive();
+        scratch.Clear();
+        world.FindAll(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+            if (scratch[i].Object.ActiveInHierarchy) scratch[i].Arrive();
+        scratch.Clear();
     }
 }

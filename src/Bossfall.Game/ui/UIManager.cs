@@ -51,16 +51,19 @@ public sealed class UIManager : SingletonMB<UIManager>
         SettingsPanel.InitHapticButton(World);
         _freeKeyFlights.Push(new KeyFlight(this)); // the first key's flight is ready before the fight
         ReserveNumberTexts();
+        // the end panels' search for icons in flight is set up now, not in the frame the chapter ends
+        World.FindAll(_flyingIcons);
+        _flyingIcons.Clear();
         World.GetSystem<AudioSystem>().PlayMusic(MusicLoop.Screens);
     }
 
-    /// <summary>The texts that show numbers get their character room now, not at their first number.</summary>
+    /// <summary>The texts that show numbers get their character room now, not at their first number (a screen may lack some).</summary>
     private void ReserveNumberTexts()
     {
         const int Room = 48;
-        HealCostText.ReserveChars(Room);
-        KeyText.ReserveChars(Room);
-        GoldText.ReserveChars(Room);
+        HealCostText?.ReserveChars(Room);
+        KeyText?.ReserveChars(Room);
+        GoldText?.ReserveChars(Room);
         LevelUpPanel.LevelText?.ReserveChars(Room);
         ChapterPanel.LevelText?.ReserveChars(Room);
         ChapterPanel.PlayerLevelText?.ReserveChars(Room);
@@ -132,13 +135,23 @@ public sealed class UIManager : SingletonMB<UIManager>
     // time: the ring's ease is not linear, so its fill does not tell the seconds)
     private double _healOfferOpened;
     private int _healTickSecond;
-    private readonly Action _tickHealCountDown, _hideHealScreenAutomatic;
+    private readonly Action _tickHealCountDown, _hideHealScreenAutomatic, _winShown, _lossShown;
+    private readonly Func<float> _readWinAlpha, _readLossAlpha;
+    private readonly Action<float> _writeWinAlpha, _writeLossAlpha;
+    // the coin icons still in flight when an end panel lands them; searched once as the screens start
+    private readonly List<GoldUIScript> _flyingIcons = new(64);
 
     public UIManager()
     {
-        // made with the screens, so the first heal offer hands its tween no new delegate
+        // made with the screens, so the first heal offer and the end panels hand their tweens no new delegate
         _tickHealCountDown = TickHealCountDown;
         _hideHealScreenAutomatic = HideHealScreenAutomatic;
+        _winShown = WinShown;
+        _lossShown = LossShown;
+        _readWinAlpha = () => LevelClearPanel.Alpha;
+        _writeWinAlpha = v => LevelClearPanel.Alpha = v;
+        _readLossAlpha = () => LevelFailedPanel.Alpha;
+        _writeLossAlpha = v => LevelFailedPanel.Alpha = v;
     }
 
     private void TickHealCountDown()
@@ -303,37 +316,39 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>The chapter is won: the win panel fades in over a running game and the rotator stops.</summary>
     public void ShowWinPanel()
     {
-        GoldUIScript.LandAll(World);
+        GoldUIScript.LandAll(World, _flyingIcons);
         ChapterScreen.SetActive(false);
         JoystickPanel.SetActive(false);
         LevelClearPanel.Object.SetActive(true);
         RaiseEndOfChapter(SoundCue.Win);
-        var panel = LevelClearPanel;
-        panel.TweenFloat(() => panel.Alpha, v => panel.Alpha = v, 1f, 1f)
+        LevelClearPanel.TweenFloat(_readWinAlpha, _writeWinAlpha, 1f, 1f)
             .SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                var movement = PlayerMouvementTest.Instance;
-                if (movement != null) movement.CanRotate = false;
-            });
+            .OnComplete(_winShown);
+    }
+
+    private void WinShown()
+    {
+        var movement = PlayerMouvementTest.Instance;
+        if (movement != null) movement.CanRotate = false;
+    }
+
+    private void LossShown()
+    {
+        GoldUIScript.LandAll(World, _flyingIcons); // coins picked up while the panel faded in
+        Leveling.TimeScaleSetter();
     }
 
     /// <summary>The hero is dead: the lose panel fades in, then the game stands still under it.</summary>
     public void ShowLosePanel()
     {
-        GoldUIScript.LandAll(World);
+        GoldUIScript.LandAll(World, _flyingIcons);
         ChapterScreen.SetActive(false);
         JoystickPanel.SetActive(false);
         LevelFailedPanel.Object.SetActive(true);
         RaiseEndOfChapter(SoundCue.Loss);
-        var panel = LevelFailedPanel;
-        panel.TweenFloat(() => panel.Alpha, v => panel.Alpha = v, 1f, 1f)
+        LevelFailedPanel.TweenFloat(_readLossAlpha, _writeLossAlpha, 1f, 1f)
             .SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                GoldUIScript.LandAll(World); // coins picked up while the panel faded in
-                Leveling.TimeScaleSetter();
-            });
+            .OnComplete(_lossShown);
     }
 
     // the jingle plays over the screens' music bed
