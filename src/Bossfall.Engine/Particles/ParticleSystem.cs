@@ -210,9 +210,12 @@ public sealed class ParticleSystem : Component
 
     // ------------------------------------------------------------------ simulation
 
+    /// <summary>Playing, or particles still alive: an advance would do something.</summary>
+    internal bool HasWork => _inPlay || _count != 0;
+
     internal void Advance(float dt)
     {
-        if (!_inPlay && _count == 0) return;
+        if (!HasWork) return;
         Simulate(dt);
         if (_emitting) RunEmission(dt);
         if (_inPlay && !_emitting && _count == 0)

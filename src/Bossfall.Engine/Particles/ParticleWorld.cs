@@ -59,7 +59,8 @@ public sealed class ParticleWorld : WorldSystem
             for (int i = 0; i < count; i++)
             {
                 var p = _systems[i];
-                if (p != null && p.IsActiveAndEnabled && !p.Object.DestroyPending) p.Advance(dt);
+                // most systems sit idle (a burst not fired yet): that is cheaper to ask than whether they are on
+                if (p != null && p.HasWork && p.IsActiveAndEnabled && !p.Object.DestroyPending) p.Advance(dt);
             }
         }
         finally
