@@ -50,14 +50,27 @@ internal sealed class FoundSet<T> : FoundSet where T : class
     }
 
     // destroyed components count too: a subtree on its way out held them until now
-    private static bool Holds(SceneObject obj)
+    private bool Holds(SceneObject obj)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T) return true;
+            if (IsT(comps[i])) return true;
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             if (Holds(children[i].Owner)) return true;
+        return false;
+    }
+
+    // a class is found on the component's type chain rather than by a cast: a cast in shared generic
+    // code goes through the runtime's cast cache, and the many new pairs of types a joining subtree
+    // brings can make that cache grow (by up to about 100 KB) in a frame of play
+    private readonly bool _byChain = !typeof(T).IsInterface;
+
+    private bool IsT(Component c)
+    {
+        if (!_byChain) return c is T;
+        for (var t = c.GetType(); t != null; t = t.BaseType)
+            if (t == typeof(T)) return true;
         return false;
     }
 

@@ -268,6 +268,7 @@ public sealed partial class World
         var roots = _roots.ToArray();
         _framesToOperations = 2;
         _reserveOrder = true;
+        _roots.EnsureCapacity(_roots.Count * 2); // room for effects and shields that leave their parents in play
         foreach (var root in roots)
             if (!root.IsDestroyed && root.ActiveInHierarchy) Lifecycle.Activate(root);
         Lifecycle.ProcessDestroys();

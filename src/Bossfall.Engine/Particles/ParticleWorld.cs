@@ -8,7 +8,8 @@ namespace Bossfall.Engine.Particles;
 /// </summary>
 public sealed class ParticleWorld : WorldSystem
 {
-    private readonly List<ParticleSystem?> _systems = new();
+    // room for a scene's systems and the effects built ahead that join it in play
+    private readonly List<ParticleSystem?> _systems = new(256);
     private bool _running;
     private bool _holes;
     private uint _seeds = 0x2545F491u;

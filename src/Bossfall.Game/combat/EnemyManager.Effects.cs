@@ -54,7 +54,7 @@ public partial class EnemyManager
         public long StartedInFrame;
     }
 
-    private readonly List<EffectTimer> _effectTimers = new(4);
+    private readonly List<EffectTimer> _effectTimers = new(16);
 
     /// <summary>Slows and stuns still running.</summary>
     public int RunningEffects => _effectTimers.Count;

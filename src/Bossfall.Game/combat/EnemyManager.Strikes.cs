@@ -15,7 +15,7 @@ public partial class EnemyManager
 
     private const double DueSlack = 1e-6;
 
-    private readonly List<PendingHit> _pendingHits = new(8);
+    private readonly List<PendingHit> _pendingHits = new(32);
 
     /// <summary>Hits waiting for their delay to pass.</summary>
     public int PendingCriticalHits => _pendingHits.Count;

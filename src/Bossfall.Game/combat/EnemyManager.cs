@@ -96,6 +96,8 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
         m_HeroManager = HeroManager.Instance!;
         _poolSpawner = PoolSpawner.Instance!;
         m_Animator.SetFloat("zPos", Transform.LocalPosition.Z);
+        // a shield volley lands its shields under the shoot position: room for a full ring from the start
+        ShootPosition?.ReserveChildren(16);
         m_UIDebuggerManager = UIDebuggerManager.Instance!;
     }
 

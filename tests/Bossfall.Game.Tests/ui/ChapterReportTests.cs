@@ -103,4 +103,25 @@ public sealed class ChapterReportTests : WorldScope
         Assert.InRange(r.Samples, ChapterRecorder.Capacity / 2, ChapterRecorder.Capacity);
         Assert.InRange(r.Samples * r.SampleStep, r.FightSeconds - r.SampleStep, r.FightSeconds + 2 * r.SampleStep);
     }
+
+    [Fact]
+    public void Writing_the_report_into_the_panel_builds_no_string()
+    {
+        // the report is written in the frame a chapter ends, a frame of play like any other
+        var w = LoadScene();
+        var report = UIManager.Instance!.LevelClearPanel.Object.FindInChildren<ChapterReport>(includeInactive: true)!;
+        report.Recorder.Picks.Add("Blade Ring");
+        report.Recorder.Picks.Add("Key");
+        report.Fill();
+        string figures = report.Figures.Text, picks = report.Picks.Text;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        report.Fill();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(figures, report.Figures.Text);
+        Assert.Equal("PICKS: Blade Ring, Key", picks);
+        Assert.StartsWith("TIME 0:00    LEVEL ", figures);
+    }
 }

@@ -30,17 +30,44 @@ public sealed class ChapterReport : Component
         Fill();
     }
 
+    /// <summary>Room the panel's two texts get while the scene is built: the report is written in the frame the chapter ends.</summary>
+    public const int FiguresRoom = 256, PicksRoom = 1024;
+
     public void Fill()
     {
         var r = Recorder;
-        var c = CultureInfo.InvariantCulture;
         int seconds = (int)MathF.Round(r.FightSeconds);
-        Figures.Text =
-            $"TIME {seconds / 60}:{(seconds % 60).ToString("00", c)}    LEVEL {r.Level.ToString(c)}\n" +
-            $"DAMAGE DEALT {Short(r.DamageDealt)}    TAKEN {Short(r.DamageTaken)}\n" +
-            $"HEALS BOUGHT {r.HealsBought.ToString(c)}    MISSED {r.HealsMissed.ToString(c)}\n" +
-            $"GOLD EARNED {r.GoldEarned.ToString(c)}    SPENT {r.GoldSpent.ToString(c)}";
-        Picks.Text = r.Picks.Count == 0 ? "PICKS: none" : "PICKS: " + string.Join(", ", r.Picks);
+        // written into kept buffers, so the frame the chapter ends in builds no string
+        var figures = new CharLine(stackalloc char[FiguresRoom]);
+        figures.Add("TIME ");
+        figures.Add(seconds / 60);
+        figures.Add(':');
+        Add(ref figures, seconds % 60, "00");
+        figures.Add("    LEVEL ");
+        figures.Add(r.Level);
+        figures.Add("\nDAMAGE DEALT ");
+        AddShort(ref figures, r.DamageDealt);
+        figures.Add("    TAKEN ");
+        AddShort(ref figures, r.DamageTaken);
+        figures.Add("\nHEALS BOUGHT ");
+        figures.Add(r.HealsBought);
+        figures.Add("    MISSED ");
+        figures.Add(r.HealsMissed);
+        figures.Add("\nGOLD EARNED ");
+        figures.Add(r.GoldEarned);
+        figures.Add("    SPENT ");
+        figures.Add(r.GoldSpent);
+        Figures.SetChars(figures.Chars);
+
+        var picks = new CharLine(stackalloc char[PicksRoom]);
+        picks.Add("PICKS: ");
+        if (r.Picks.Count == 0) picks.Add("none");
+        for (int i = 0; i < r.Picks.Count; i++)
+        {
+            if (i > 0) picks.Add(", ");
+            picks.Add(r.Picks[i]);
+        }
+        Picks.SetChars(picks.Chars);
 
         var palette = World.GetSystem<AccessibilitySettings>().Bars;
         Place(HeroDots, r.HeroCurve, r.Samples, BarColours.Hero(palette));
@@ -66,10 +93,22 @@ public sealed class ChapterReport : Component
     /// <summary>A big number in a few characters: 950, 12.5K, 3.40M.</summary>
     public static string Short(double v)
     {
-        var c = CultureInfo.InvariantCulture;
-        if (v >= 1e9) return (v / 1e9).ToString("0.00", c) + "B";
-        if (v >= 1e6) return (v / 1e6).ToString("0.00", c) + "M";
-        if (v >= 1e4) return (v / 1e3).ToString("0.0", c) + "K";
-        return Math.Round(v).ToString("0", c);
+        var line = new CharLine(stackalloc char[32]);
+        AddShort(ref line, v);
+        return line.ToString();
+    }
+
+    private static void AddShort(ref CharLine line, double v)
+    {
+        if (v >= 1e9) { Add(ref line, v / 1e9, "0.00"); line.Add('B'); }
+        else if (v >= 1e6) { Add(ref line, v / 1e6, "0.00"); line.Add('M'); }
+        else if (v >= 1e4) { Add(ref line, v / 1e3, "0.0"); line.Add('K'); }
+        else Add(ref line, Math.Round(v), "0");
+    }
+
+    private static void Add(ref CharLine line, double v, string format)
+    {
+        Span<char> digits = stackalloc char[32];
+        if (v.TryFormat(digits, out int written, format, CultureInfo.InvariantCulture)) line.Add(digits[..written]);
     }
 }

@@ -20,11 +20,13 @@ internal static class ReportLayout
         var figures = block.Object.CreateElement("Figures", Anchor.TopLeft, new Vector2(40, -24), new Vector2(760, 230), new Vector2(0, 1))
             .AddText("", 36, Palette.Text, HorizontalAlign.Left);
         figures.VerticalAlign = VerticalAlign.Top;
+        figures.ReserveChars(ChapterReport.FiguresRoom);
         report.Figures = figures;
         var picks = block.Object.CreateElement("Picks", Anchor.BottomLeft, new Vector2(40, 24), new Vector2(760, 120), new Vector2(0, 0))
             .AddText("", 26, Palette.TextSoft, HorizontalAlign.Left);
         picks.Wrap = true;
         picks.VerticalAlign = VerticalAlign.Top;
+        picks.ReserveChars(ChapterReport.PicksRoom);
         report.Picks = picks;
 
         var frame = block.Object.CreateElement("Health Plot", Anchor.Right, new Vector2(-40, 10), PlotSize + new Vector2(20, 20), new Vector2(1, 0.5f));
