@@ -19,6 +19,30 @@ namespace Bossfall.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // the sky and ground fill (times the surface colour, plus emission) changes slowly over a surface
+    // and is worked out at each corner; on flat faces (the floor, the crates) the normal is the same at
+    // every corner, so this is exactly what each pixel would get. The key light and the view-dependent
+    // parts stay per pixel
+    private const string CornerLighting = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        out vec3 fragLit;
+        flat out vec3 fragKey;
+        out float fragHalf;
+        void LightCorner(vec3 position, vec3 n, vec3 color, vec3 emission)
+        {
+            fragLit = color * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + emission;
+            fragKey = color * lightColor;
+            // 1 / |l + v| here, the pixels' first guess at the half vector's length
+            vec3 v = normalize(viewPosition - position);
+            fragHalf = inversesqrt(max(2.0 - 2.0 * dot(lightDirection, v), 1e-4));
+        }
+
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -33,14 +57,15 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         flat out vec4 fragBlob;
         flat out vec4 fragColor;
-        flat out vec3 fragEmission;
+
+        """ + CornerLighting + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragBlob = blob;
             fragColor = colDiffuse;
-            fragEmission = emission;
+            LightCorner(fragPosition, fragNormal, colDiffuse.rgb, emission);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -57,11 +82,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         flat out vec4 fragBlob;
         flat out vec4 fragColor;
-        flat out vec3 fragEmission;
+
+        """ + CornerLighting + """
         void main()
         {
             fragColor = colDiffuse;
-            fragEmission = emission;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             // a turn times a scale: dividing by each axis' squared scale is the inverse transpose,
@@ -70,6 +95,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
             fragBlob = vec4(instanceTransform[3].x, instanceTransform[3].z, length(instanceTransform[0].xyz) * 0.5, length(instanceTransform[1].xyz));
+            LightCorner(fragPosition, fragNormal, colDiffuse.rgb, emission);
             gl_Position = mvp * world;
         }
         """;
@@ -88,56 +114,68 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         flat out vec4 fragBlob;
         flat out vec4 fragColor;
-        flat out vec3 fragEmission;
+
+        """ + CornerLighting + """
         void main()
         {
             fragPosition = vertexPosition;
             fragNormal = vertexNormal;
             fragBlob = vec4(0.0, 0.0, 1.0, 1.0);
             fragColor = vertexColor * colDiffuse;
-            fragEmission = vertexTangent.xyz;
+            LightCorner(fragPosition, fragNormal, fragColor.rgb, vertexTangent.xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The software rasteriser pays for every operation on every pixel, and an inverse square root is
+    // a square root and a division there: the interpolated normal, a little short between corners,
+    // is brought back to length 1 by two Newton steps, and the half vector's length by one step from
+    // the corners' value.
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        flat in vec4 fragBlob;
+        in vec3 fragLit;
+        flat in vec3 fragKey;
+        in float fragHalf;
         flat in vec4 fragColor;
-        flat in vec3 fragEmission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 rimColor;
         uniform vec3 viewPosition;
         uniform vec3 hazeColor;
-        uniform vec2 hazeRange;
+        uniform vec2 hazeRamp;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            vec3 n = fragNormal;
+            float n2 = dot(n, n);
+            float k = 1.5 - 0.5 * n2;
+            k *= 1.5 - 0.5 * n2 * k * k;
+            n *= k;
             vec3 l = -lightDirection;
             vec3 toEye = viewPosition - fragPosition;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-6);
+            float d2 = max(dot(toEye, toEye), 1e-12);
+            float inv = inversesqrt(d2);
+            float dist = d2 * inv;
             float ndl = dot(n, l);
+            float ndv = dot(n, toEye) * inv;
             float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
-            vec3 h = normalize(l + v);
+            // n.h for h = (l + v) / |l + v|, where |l + v|^2 = 2 + 2 l.v
+            float s = max(2.0 + 2.0 * dot(l, toEye) * inv, 1e-4);
+            float g = fragHalf;
+            g *= 1.5 - 0.5 * s * g * g;
             // x^36 by squaring: the general power is an exp2 of a log2, dear per pixel in software
-            float x = max(dot(n, h), 0.0);
+            float x = clamp((ndl + ndv) * g, 0.0, 1.0);
             float x4 = x * x; x4 *= x4;
             float x32 = x4 * x4; x32 *= x32; x32 *= x32;
-            float highlight = x32 * x4 * 0.22 * step(0.0, ndl);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float edge = 1.0 - max(dot(n, v), 0.0);
+            float highlight = ndl >= 0.0 ? x32 * x4 * 0.22 : 0.0;
+            float edge = 1.0 - max(ndv, 0.0);
             float rim = edge * edge * edge;
-            vec3 c = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + rimColor * rim + fragEmission;
-            float haze = clamp((dist - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, hazeColor, haze * 0.65), fragColor.a);
+            vec3 c = fragLit + fragKey * diffuse + lightColor * highlight + rimColor * rim;
+            // the haze's share grows with the distance; its slope and start come ready-made
+            float haze = clamp(dist * hazeRamp.x + hazeRamp.y, 0.0, 0.65);
+            finalColor = vec4(mix(c, hazeColor, haze), fragColor.a);
         }
         """;
 
@@ -157,7 +195,7 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly int _emission, _lightDirection, _lightColor, _skyAmbient, _groundAmbient, _rimColor,
-        _viewPosition, _hazeColor, _hazeRange, _blob;
+        _viewPosition, _hazeColor, _hazeRamp, _blob;
     private Vector3 _lastEmission;
 
     public LitShader(ShaderVariant variant)
@@ -183,7 +221,7 @@ internal sealed unsafe class LitShader : IDisposable
         _rimColor = Raylib.GetShaderLocation(Shader, "rimColor");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
-        _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
+        _hazeRamp = Raylib.GetShaderLocation(Shader, "hazeRamp");
         _blob = Raylib.GetShaderLocation(Shader, "blob");
 
         Material = Raylib.LoadMaterialDefault();
@@ -206,8 +244,10 @@ internal sealed unsafe class LitShader : IDisposable
         Set3(_rimColor, f.RimColor);
         Set3(_viewPosition, f.ViewPosition);
         Set3(_hazeColor, f.HazeColor);
-        var range = f.HazeRange;
-        Raylib.SetShaderValue(Shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
+        // the haze starts at the range's near end and reaches its most, 65 %, at the far end
+        float slope = 0.65f / MathF.Max(f.HazeRange.Y - f.HazeRange.X, 0.001f);
+        var ramp = new Vector2(slope, -f.HazeRange.X * slope);
+        Raylib.SetShaderValue(Shader, _hazeRamp, &ramp, ShaderUniformDataType.Vec2);
         // per-draw uniforms start the frame from known values
         _lastEmission = Vector3.Zero;
         if (_emission >= 0) Set3(_emission, Vector3.Zero);
