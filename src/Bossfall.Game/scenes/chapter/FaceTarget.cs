@@ -19,6 +19,8 @@ public sealed class FaceTarget : Component
         var e = Transform.EulerAngles;
         float step = TurnDegreesPerSecond * Clock.DeltaTime;
         float delta = Math.Clamp(Rotations.DeltaAngle(e.Y, want), -step, step);
+        // already facing it: writing the same angles back would only mark the whole figure moved
+        if (delta == 0f) return;
         Transform.EulerAngles = new Vector3(e.X, e.Y + delta, e.Z);
     }
 }
