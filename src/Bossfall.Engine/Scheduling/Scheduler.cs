@@ -66,9 +66,20 @@ public sealed class Scheduler
         RemovePending(record); // absent when it is already due in the running pass, which then skips it
     }
 
-    public Routine StartRoutine(Component owner, IEnumerator body)
+    public Routine StartRoutine(Component owner, IEnumerator body) => StartRoutine(new Routine(owner, body));
+
+    /// <summary>
+    /// A routine made now, to be started once by <see cref="StartRoutine(Routine)"/>: a routine kept
+    /// ready while the scene is built starts in play without allocating. Its body's code runs only
+    /// once it is started.
+    /// </summary>
+    public Routine MakeRoutine(Component owner, IEnumerator body) => new(owner, body) { IsRunning = false };
+
+    /// <summary>Starts a routine from <see cref="MakeRoutine"/>, as starting its body would.</summary>
+    public Routine StartRoutine(Routine r)
     {
-        var r = new Routine(owner, body);
+        var owner = r.Owner;
+        r.IsRunning = true;
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             _world.Log.Warning($"Routine not started: '{owner.Object.Name}' is switched off.");

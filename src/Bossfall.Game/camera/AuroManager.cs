@@ -25,6 +25,15 @@ public class AuroManager : Component
     // recolouring this aura never tints another object sharing the original material.
     private Material?[] _ownMaterials = Array.Empty<Material?>();
 
+    /// <summary>
+    /// Makes the renderers' own copies now (the fight's start), not at the first recolouring in a
+    /// level-up: the aura is switched off until then, and its copies show what the originals would.
+    /// </summary>
+    public void PrepareOwnMaterials()
+    {
+        for (int i = 0; i < rendrers.Length; i++) OwnMaterial(i);
+    }
+
     public void SetColor(Color color)
     {
         for (int i = 0; i < particals.Length; i++)

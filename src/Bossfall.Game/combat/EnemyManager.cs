@@ -98,6 +98,7 @@ public partial class EnemyManager : SingletonMB<EnemyManager>
         m_Animator.SetFloat("zPos", Transform.LocalPosition.Z);
         // a shield volley lands its shields under the shoot position: room for a full ring from the start
         ShootPosition?.ReserveChildren(16);
+        Transform.ReserveChildren(Transform.ChildCount + PlayerMouvementTest.SpellRoom); // effects that stick to the boss
         m_UIDebuggerManager = UIDebuggerManager.Instance!;
     }
 

@@ -57,7 +57,12 @@ public class HelpManager : Component
         LevelingManager.Instance!.KeyCollected += KeyCollected;
         mat.SetColor(Material.ColorProperty, ImageColorNotAvailabe);
         HeroManager.Instance!.OnThemeChange += OnThemeChanged;
+        _join = World.Scheduler.MakeRoutine(this, Join());
     }
+
+    // the helper's walk to the hero, made before the fight so buying it allocates nothing
+    private Routine? _join;
+    private readonly Wait _joinWait = Wait.Seconds(JoinSeconds);
 
     protected override void OnDestroyed()
     {
@@ -100,14 +105,16 @@ public class HelpManager : Component
     public void JoinHero()
     {
         HeroManager.Instance!.HeroState = HeroState.UPGRADING;
-        StartRoutine(Join());
+        var join = _join ?? World.Scheduler.MakeRoutine(this, Join());
+        _join = null;
+        World.Scheduler.StartRoutine(join);
     }
 
     private IEnumerator Join()
     {
         joinFx?.SetActive(true);
         HeroHelper.SetActive(false);
-        yield return Wait.Seconds(JoinSeconds);
+        yield return _joinWait;
 
         var hero = HeroManager.Instance!;
         m_CloneManager.Enabled = true;

@@ -191,6 +191,8 @@ public partial class HeroManager : SingletonMB<HeroManager>
         ActivatedClones.EnsureCapacity(8);
         _arrivedClones.EnsureCapacity(8);
         HealthBars.Reserve();
+        m_AuroManager?.PrepareOwnMaterials();
+        Transform.ReserveChildren(Transform.ChildCount + PlayerMouvementTest.SpellRoom); // effects that stick to the hero
     }
 
     /// <summary>Each frame: the attack step, the heal suppression count-down, then the development keys.</summary>

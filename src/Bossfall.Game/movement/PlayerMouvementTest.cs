@@ -63,7 +63,15 @@ public class PlayerMouvementTest : SingletonMB<PlayerMouvementTest>
 
     public event Action? OnPlayerMove;
 
-    protected override void OnBegin() => joystick = UIManager.Instance?.FloatingJoystick ?? joystick;
+    protected override void OnBegin()
+    {
+        joystick = UIManager.Instance?.FloatingJoystick ?? joystick;
+        // the spells' rings and effects join the rotator in play: room for them from the start
+        Rotator?.ReserveChildren(Rotator.ChildCount + SpellRoom);
+    }
+
+    /// <summary>Children a figure's transform gets room for beyond its own: the effects a spell places under it.</summary>
+    public const int SpellRoom = 8;
 
     protected override void OnTick()
     {
