@@ -19,7 +19,7 @@ public class TunablesTests
     [InlineData("\"healTime\": 5", "\"healTime\": 0", "screens.healTime")]
     [InlineData("\"bigKits\": 0", "\"bigKits\": -2", "arena.bigKits")]
     [InlineData("\"healTime\": 5", "\"healTime\": 5, \"armour\": 3", "armour")]
-    [InlineData("\"healCost\": 10,", "", "healCost")]
+    [InlineData("\"healCost\": 0,", "", "healCost")]
     public void A_bad_value_is_refused_naming_its_field(string find, string replace, string field)
     {
         Assert.Contains(find, Shipped);
