@@ -92,7 +92,8 @@ internal static class OperationTable
         };
         var generic = typeof(OperationTable).GetMethod(binder, BindingFlags.NonPublic | BindingFlags.Static)!;
         var bound = generic.MakeGenericMethod(returns ? [owner, returned] : [owner]);
-        return (Action<Component, int>)bound.Invoke(null, [method])!;
+        // called through a delegate: an invocation by reflection would emit and compile a stub per binder
+        return bound.CreateDelegate<Func<MethodInfo, Action<Component, int>>>()(method);
     }
 
     private static Action<Component, int> BindPlain<T>(MethodInfo m) where T : Component
