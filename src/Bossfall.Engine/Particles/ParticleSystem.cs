@@ -210,6 +210,9 @@ public sealed class ParticleSystem : Component
 
     // ------------------------------------------------------------------ simulation
 
+    /// <summary>Something outside can tell when it ends: it notifies, or it plays once and stops by itself.</summary>
+    internal bool IsHeard => NotifyWhenStopped || !Looping;
+
     /// <summary>Playing, or particles still alive: an advance would do something.</summary>
     internal bool HasWork => _inPlay || _count != 0;
 

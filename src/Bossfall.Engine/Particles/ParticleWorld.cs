@@ -28,7 +28,9 @@ public sealed class ParticleWorld : WorldSystem
     /// <summary>
     /// Off in a world that is never drawn: the systems then keep only what the game hears of (how many
     /// particles are alive and when each dies, so a play still ends on the same frame and notifies),
-    /// drawing every random number as before but working out no place, speed, colour or size.
+    /// drawing every random number as before but working out no place, speed, colour or size. A looping
+    /// system that tells nobody when it stops (an aura, smoke) has nothing to be heard and is not run at
+    /// all: it keeps playing until stopped, with no particles.
     /// </summary>
     public bool MovesParticles { get; set; } = true;
 
@@ -61,7 +63,7 @@ public sealed class ParticleWorld : WorldSystem
             {
                 var p = _systems[i];
                 // most systems sit idle (a burst not fired yet): that is cheaper to ask than whether they are on
-                if (p != null && p.HasWork && p.IsActiveAndEnabled && !p.Object.DestroyPending) p.Advance(dt);
+                if (p != null && p.HasWork && (MovesParticles || p.IsHeard) && p.IsActiveAndEnabled && !p.Object.DestroyPending) p.Advance(dt);
             }
         }
         finally
