@@ -152,7 +152,13 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         for (int i = 0; i < opaque.Count;)
         {
             int run = RunLength(opaque, i);
-            if (run >= MinInstances) DrawInstanced(opaque, i, run);
+            if (run >= MinInstances)
+            {
+                DrawInstanced(opaque, i, run);
+                // the rasteriser starts on these (the floor's tiles, most of the frame's pixels)
+                // while this thread goes on building the batch; it would otherwise wait for the batch
+                GlLibrary.Flush();
+            }
             else
                 for (int k = 0; k < run; k++)
                 {
