@@ -31,13 +31,19 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPosition;
         out vec3 fragLit;
         flat out vec3 fragKey;
+        out vec3 fragToEye;
+        out float fragLightEye;
         out float fragHalf;
         void LightCorner(vec3 position, vec3 n, vec3 color, vec3 emission)
         {
             fragLit = color * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + emission;
             fragKey = color * lightColor;
+            // the way to the eye, and its share along the light, change linearly over a triangle:
+            // interpolated, they are exact at every pixel
+            fragToEye = viewPosition - position;
+            fragLightEye = -dot(lightDirection, fragToEye);
             // 1 / |l + v| here, the pixels' first guess at the half vector's length
-            vec3 v = normalize(viewPosition - position);
+            vec3 v = normalize(fragToEye);
             fragHalf = inversesqrt(max(2.0 - 2.0 * dot(lightDirection, v), 1e-4));
         }
 
@@ -133,36 +139,35 @@ internal sealed unsafe class LitShader : IDisposable
     // the corners' value.
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 fragLit;
         flat in vec3 fragKey;
+        in vec3 fragToEye;
+        in float fragLightEye;
         in float fragHalf;
         flat in vec4 fragColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 rimColor;
-        uniform vec3 viewPosition;
         uniform vec3 hazeColor;
         uniform vec2 hazeRamp;
         out vec4 finalColor;
         void main()
         {
+            // k brings the normal to length 1; the dot products take it rather than the normal
             vec3 n = fragNormal;
             float n2 = dot(n, n);
             float k = 1.5 - 0.5 * n2;
             k *= 1.5 - 0.5 * n2 * k * k;
-            n *= k;
-            vec3 l = -lightDirection;
-            vec3 toEye = viewPosition - fragPosition;
+            vec3 toEye = fragToEye;
             float d2 = max(dot(toEye, toEye), 1e-12);
             float inv = inversesqrt(d2);
             float dist = d2 * inv;
-            float ndl = dot(n, l);
-            float ndv = dot(n, toEye) * inv;
+            float ndl = -dot(n, lightDirection) * k;
+            float ndv = dot(n, toEye) * (inv * k);
             float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
             // n.h for h = (l + v) / |l + v|, where |l + v|^2 = 2 + 2 l.v
-            float s = max(2.0 + 2.0 * dot(l, toEye) * inv, 1e-4);
+            float s = max(2.0 + 2.0 * fragLightEye * inv, 1e-4);
             float g = fragHalf;
             g *= 1.5 - 0.5 * s * g * g;
             // x^36 by squaring: the general power is an exp2 of a log2, dear per pixel in software
