@@ -41,7 +41,8 @@ public static class BalancePlot
             int x = bars.X + i * slot + slot / 5;
             int w = slot * 3 / 5;
             canvas.Fill(x, bars.Bottom - h, w, h, ColourOf(row.Mode));
-            string value = Math.Round(row.WinRate * 100).ToString("0", inv) + "%";
+            // formatted as the table's win% column, so a 12.5 % reads 13 % in both (Math.Round would give 12)
+            string value = (row.WinRate * 100).ToString("0", inv) + "%";
             canvas.Text(x + (w - PixelCanvas.TextWidth(value)) / 2, bars.Bottom - h - 20, value, Ink, 2);
         }
 
