@@ -14,7 +14,7 @@ namespace Bossfall.Desktop.Rendering;
 /// </summary>
 internal sealed class ParticlePass : IOverlayPass, IDisposable
 {
-    private readonly List<ParticleSystem> _systems = new(32);
+    private readonly List<ParticleSystem> _systems = new(256); // a fight's worth at once, so a busy moment never grows it
     private readonly Texture2D _dot;
     private readonly RenderWorkload? _workload;
 

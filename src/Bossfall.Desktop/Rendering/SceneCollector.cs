@@ -40,7 +40,7 @@ internal sealed class SceneCollector
     /// <summary>Called for every enabled component of an active object that the mesh pass does not handle.</summary>
     public Action<Component>? Extra;
 
-    private readonly List<BlobShadow> _blobs = new(32);
+    private readonly List<BlobShadow> _blobs = new(128);
 
     public void Collect(World world)
     {

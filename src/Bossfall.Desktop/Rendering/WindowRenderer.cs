@@ -37,8 +37,9 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     private readonly DetailWarmer _warmer = new();
     private Vector3 _eye;
     private readonly Bossfall.Engine.Logging.Log _log;
-    private float[] _sortKeys = new float[32];
-    private int[] _sortOrder = new int[32];
+    // room for the transparent list's reserve, so sorting never grows them in play
+    private float[] _sortKeys = new float[256];
+    private int[] _sortOrder = new int[256];
     private string? _capturePath;
     private readonly List<IOverlayPass> _overlays = new();
 

@@ -16,7 +16,8 @@ namespace Bossfall.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // room for every setting the game keeps, so the first one written (a theme picked in play) adds no storage
+    private readonly Dictionary<string, int> _values = new(32, StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
     private bool _writeFailureLogged;

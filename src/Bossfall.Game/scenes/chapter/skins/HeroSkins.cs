@@ -24,12 +24,15 @@ internal static class HeroSkins
 
         // the skins bring their own belts and headbands in their colours; the figure's own pair stays
         // on only until a theme is chosen, and the ninja wears darker trousers and blue wraps
+        // the palettes are made with the figure, so the theme's choice on its screen makes none
+        var ninja = FigurePalette.HeroNinja;
+        var fighter = FigurePalette.HeroFighter;
         hero.OnThemeChange += () =>
         {
             if (hero.m_HeroTheme == HeroTheme.NONE) return;
             rig.ShowAccessory(FigureAccessory.Headband, false);
             rig.ShowAccessory(FigureAccessory.Belt, false);
-            rig.ApplyPalette(hero.m_HeroTheme == HeroTheme.NINJA ? FigurePalette.HeroNinja : FigurePalette.HeroFighter);
+            rig.ApplyPalette(hero.m_HeroTheme == HeroTheme.NINJA ? ninja : fighter);
         };
 
         hero.AuraColors = AuraColors();

@@ -31,15 +31,16 @@ internal static class CloneLook
         // the figure's own materials turn see-through once; the theme then only recolours them
         foreach (var m in new[] { rig.SkinMaterial, rig.OutfitMaterial, rig.PantsMaterial, rig.AccentMaterial, rig.HairMaterial, rig.FeetMaterial, rig.EyesMaterial })
             m.Mode = BlendMode.Transparent;
-        rig.ApplyPalette(Shadow(FigurePalette.HeroNinja, NinjaShade));
+        // the shadows' palettes are made with the figure, so the theme's choice on its screen makes none
+        var ninja = Shadow(FigurePalette.HeroNinja, NinjaShade);
+        var fighter = Shadow(FigurePalette.HeroFighter, FighterShade);
+        rig.ApplyPalette(ninja);
         hero.OnThemeChange += () =>
         {
             if (hero.m_HeroTheme == HeroTheme.NONE) return;
             rig.ShowAccessory(FigureAccessory.Headband, false);
             rig.ShowAccessory(FigureAccessory.Belt, false);
-            rig.ApplyPalette(hero.m_HeroTheme == HeroTheme.NINJA
-                ? Shadow(FigurePalette.HeroNinja, NinjaShade)
-                : Shadow(FigurePalette.HeroFighter, FighterShade));
+            rig.ApplyPalette(hero.m_HeroTheme == HeroTheme.NINJA ? ninja : fighter);
         };
     }
 

@@ -34,12 +34,15 @@ internal static class HelperLook
         FighterOutfit.AddHem(model, mirror);
         helper.HelperSkinsNinja = NinjaSkins(model);
         helper.HelperSkinsFighters = FighterSkins(model);
+        // the palettes are made with the figure, so the theme's choice on its screen makes none
+        var ninja = Ninja;
+        var fighter = Fighter;
         hero.OnThemeChange += () =>
         {
             if (hero.m_HeroTheme == HeroTheme.NONE) return;
             rig.ShowAccessory(FigureAccessory.Headband, false);
             rig.ShowAccessory(FigureAccessory.Belt, false);
-            rig.ApplyPalette(hero.m_HeroTheme == HeroTheme.NINJA ? Ninja : Fighter);
+            rig.ApplyPalette(hero.m_HeroTheme == HeroTheme.NINJA ? ninja : fighter);
         };
     }
 
