@@ -51,6 +51,8 @@ public sealed class CameraRigSystem : WorldSystem
             else _impulses[i] = imp;
         }
 
+        // where a camera stands and what it frames matter only to a picture
+        if (!World.IsDrawn) return;
         // A rig's extension may switch rigs on or off mid-loop; run the ones enabled at the start.
         int n = _rigs.Count;
         if (_running.Length < n) _running = new FreeLookRig[Math.Max(n, _running.Length * 2)];

@@ -86,7 +86,7 @@ public sealed partial class World
 
     /// <summary>
     /// False in a world that nothing ever draws (the headless game): the frame hooks of components that
-    /// only serve the picture are then left out of the frame.
+    /// only serve the picture are then left out of the frame, and the cameras are not moved.
     /// </summary>
     public bool IsDrawn
     {
