@@ -16,6 +16,8 @@ internal sealed class BroadPhase
     {
         public Collider Collider;
         public float Min;
+        // the collider's bounds for this step, read once
+        public Vector3 BoundsMin, BoundsMax;
     }
 
     private Entry[] _sorted = new Entry[256];
@@ -43,13 +45,16 @@ internal sealed class BroadPhase
             _sorted[_count++].Collider = c;
         }
 
-        _axis = SpreadAxis();
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _sorted[i];
             e.Collider.SweepLive = !e.Collider.Object.DestroyPending;
-            e.Min = Component(e.Collider.GetShape().Min, _axis);
+            ref readonly var shape = ref e.Collider.GetShape();
+            e.BoundsMin = shape.Min;
+            e.BoundsMax = shape.Max;
         }
+        _axis = SpreadAxis();
+        for (int i = 0; i < _count; i++) _sorted[i].Min = Component(_sorted[i].BoundsMin, _axis);
         // insertion sort: near-linear on the nearly sorted order of the previous step
         for (int i = 1; i < _count; i++)
         {
@@ -75,23 +80,28 @@ internal sealed class BroadPhase
 
         for (int i = 0; i < _count; i++)
         {
-            var a = _sorted[i].Collider;
+            ref readonly var ea = ref _sorted[i];
+            var a = ea.Collider;
             if (!a.SweepLive) continue;
-            ref readonly var sa = ref a.GetShape();
-            float end = Component(sa.Max, _axis);
+            float end = Component(ea.BoundsMax, _axis);
             bool trigger = a.IsTrigger;
             for (int j = trigger ? i + 1 : _nextTrigger[i + 1]; j < _count; j = trigger ? j + 1 : _nextTrigger[j + 1])
             {
-                if (_sorted[j].Min > end) break;
-                var b = _sorted[j].Collider;
-                if (!b.SweepLive) continue;
-                if (!sa.BoundsOverlap(b.GetShape())) continue;
-                owner.Consider(a, b);
+                ref readonly var eb = ref _sorted[j];
+                if (eb.Min > end) break;
+                if (!eb.Collider.SweepLive) continue;
+                if (!Overlaps(ea, eb)) continue;
+                owner.Consider(a, eb.Collider);
             }
         }
     }
 
     private int[] _nextTrigger = new int[65];
+
+    private static bool Overlaps(in Entry a, in Entry b) =>
+        a.BoundsMin.X <= b.BoundsMax.X && b.BoundsMin.X <= a.BoundsMax.X &&
+        a.BoundsMin.Y <= b.BoundsMax.Y && b.BoundsMin.Y <= a.BoundsMax.Y &&
+        a.BoundsMin.Z <= b.BoundsMax.Z && b.BoundsMin.Z <= a.BoundsMax.Z;
 
     private int SpreadAxis()
     {
@@ -99,8 +109,7 @@ internal sealed class BroadPhase
         Vector3 sum = default, sumSq = default;
         for (int i = 0; i < _count; i++)
         {
-            ref readonly var s = ref _sorted[i].Collider.GetShape();
-            var c = (s.Min + s.Max) * 0.5f;
+            var c = (_sorted[i].BoundsMin + _sorted[i].BoundsMax) * 0.5f;
             sum += c;
             sumSq += c * c;
         }
