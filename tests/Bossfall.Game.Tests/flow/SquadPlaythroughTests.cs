@@ -37,12 +37,12 @@ public sealed class SquadPlaythroughTests : WorldScope
     [Fact]
     public void A_ninja_chapter_where_a_helper_joins_and_clones_fight_beside_the_hero_to_the_win()
     {
-        // seed 3: the bot chooses the ninja theme, takes the clone spell and a key
-        var world = NewWorld(3);
+        // seed 5: the bot chooses the ninja theme, takes the clone spell and a key
+        var world = NewWorld(5);
         world.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
         SceneList.Register(world.Scenes, new GameData());
         world.Scenes.LoadNow(SceneList.ChapterOneName);
-        var bot = new AutoplayBot(AutoplayStyle.Sensible, 3);
+        var bot = new AutoplayBot(AutoplayStyle.Sensible, 5);
         var watch = new Watch();
         HeroManager hero = null!;
         for (int i = 0; i < MaxFrames && bot.Outcome == AutoplayOutcome.Playing; i++)

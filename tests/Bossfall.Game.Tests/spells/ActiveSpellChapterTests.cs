@@ -22,11 +22,11 @@ public sealed class ActiveSpellChapterTests : WorldScope
     [Fact]
     public void A_bot_that_takes_every_active_kind_wins_the_chapter_with_all_four_slots_counting_down()
     {
-        var world = NewWorld(7);
+        var world = NewWorld(2);
         world.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
         SceneList.Register(world.Scenes, new GameData());
         world.Scenes.LoadNow(SceneList.ChapterOneName);
-        var bot = new AutoplayBot(AutoplayStyle.Sensible, 7);
+        var bot = new AutoplayBot(AutoplayStyle.Sensible, 2);
         var owned = new HashSet<string>();
         bot.RankCard = card =>
         {
