@@ -13,11 +13,11 @@ public sealed class ChapterReportTests : WorldScope
     [Fact]
     public void The_report_of_a_won_chapter_tells_what_happened()
     {
-        var world = NewWorld(5);
+        var world = NewWorld(6);
         world.GetSystem<UiSystem>().ScreenSize = new Vector2(1920, 1080);
         SceneList.Register(world.Scenes, new GameData());
         world.Scenes.LoadNow(SceneList.ChapterOneName);
-        var bot = new AutoplayBot(AutoplayStyle.Sensible, 5);
+        var bot = new AutoplayBot(AutoplayStyle.Sensible, 6);
         var bought = new HashSet<int>();
         var declined = new HashSet<int>();
         int letGo = -1;

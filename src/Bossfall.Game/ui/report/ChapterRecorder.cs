@@ -13,7 +13,8 @@ public sealed class ChapterRecorder : Component
 {
     public const int Capacity = 96;
 
-    public float FightSeconds { get; private set; }
+    /// <summary>Game seconds fought; added up in double, as a float sum of a long chapter's frames drifts a tenth of a second.</summary>
+    public float FightSeconds => (float)_fightSeconds;
     public int Level { get; private set; }
     public double DamageDealt { get; private set; }
     public double DamageTaken { get; private set; }
@@ -41,6 +42,7 @@ public sealed class ChapterRecorder : Component
     public bool Ended { get; private set; }
 
     private float _hero, _boss, _sinceSample;
+    private double _fightSeconds;
     private int _gold, _healCostAtOffer, _keys;
     private HeroState _state;
     private readonly List<Spell> _owned = new(8);
@@ -93,7 +95,7 @@ public sealed class ChapterRecorder : Component
             Sample(hero, boss);
         }
 
-        FightSeconds += Clock.DeltaTime;
+        _fightSeconds += Clock.DeltaTime;
         Level = leveling.CurrentLevel;
         float heroNow = MathF.Max(hero.Health, 0f), bossNow = MathF.Max(boss.Health, 0f);
         if (heroNow < _hero) DamageTaken += _hero - heroNow;
