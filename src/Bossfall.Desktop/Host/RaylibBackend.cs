@@ -15,13 +15,10 @@ internal sealed class RaylibBackend : IFrameBackend
     private readonly WindowRenderer _renderer;
     private readonly DesktopInput _input = new();
     private readonly bool _unpaced;
-    private readonly bool _announceSaves;
     private int _pacedAt;
 
-    /// <param name="announceSaves">Print saved screenshots' paths (a verbose log already has them).</param>
-    public RaylibBackend(WindowRenderer renderer, bool unpaced, bool announceSaves)
+    public RaylibBackend(WindowRenderer renderer, bool unpaced)
     {
-        _announceSaves = announceSaves;
         _renderer = renderer;
         _unpaced = unpaced;
         _pacedAt = unpaced ? 0 : 60;
@@ -42,8 +39,6 @@ internal sealed class RaylibBackend : IFrameBackend
 
     public void Present(World world)
     {
-        // the player asked for the picture (F12 or --screenshot): say where it went, also on a quiet console
-        if (_announceSaves && _renderer.SavedPath is { } saved) Console.Out.WriteLine($"Screenshot saved to {saved}");
         // the game may ask for a frame rate; measuring runs stay unpaced
         int wanted = world.Clock.TargetFrameRate;
         if (!_unpaced && wanted > 0 && wanted != _pacedAt)

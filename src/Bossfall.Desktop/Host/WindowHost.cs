@@ -71,7 +71,7 @@ public static class WindowHost
             world.Renderer = renderer;
             world.GetSystem<HapticSystem>().Device = new GamepadRumble();
             audio = Audio.DesktopAudio.Start(world);
-            var backend = new RaylibBackend(renderer, options.Stats, announceSaves: !options.Verbose);
+            var backend = new RaylibBackend(renderer, options.Stats);
             exitCode = new FrameLoop(session, backend) { Recorder = recorder, Player = player }.Run(Console.Out, Console.Error);
         }
         finally

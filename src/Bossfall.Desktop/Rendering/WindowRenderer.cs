@@ -62,9 +62,6 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     /// <summary>True once a capture asked for has been written (or failed, see the log).</summary>
     public bool LastCaptureSucceeded { get; private set; }
 
-    /// <summary>Where the capture of the last drawn frame was saved; null when that frame saved none.</summary>
-    public string? SavedPath { get; private set; }
-
     public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
 
     public void Capture(string path) => _capturePath = path;
@@ -72,7 +69,6 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     public void Render(World world)
     {
         long start = Stopwatch.GetTimestamp();
-        SavedPath = null;
         Workload?.BeginFrame();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].BeginFrame();
         _scene.Collect(world);
@@ -96,7 +92,6 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         if (_capturePath != null)
         {
             LastCaptureSucceeded = ScreenshotWriter.SaveCurrentFrame(_capturePath, _log);
-            if (LastCaptureSucceeded) SavedPath = Path.GetFullPath(_capturePath);
             _capturePath = null;
         }
         Workload?.EndPixels();

@@ -1,5 +1,6 @@
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Input;
+using Bossfall.Engine.UI;
 using Bossfall.Game.Scenes;
 using Bossfall.Game.Tests.Core;
 
@@ -204,7 +205,7 @@ public sealed class PauseTests : WorldScope
         var w = Fighting();
         var menu = Menu(w);
         menu.Pause();
-        menu.RestartChapter();
+        menu.RestartLevel();
         w.Step(Frame);
         Assert.NotSame(menu, Menu(w));
         Assert.False(w.Clock.Held);
@@ -220,6 +221,23 @@ public sealed class PauseTests : WorldScope
         Assert.False(w.HasQuit); // the frame that asked finishes first
         w.Step(Frame);
         Assert.True(w.HasQuit);
+    }
+
+    [Theory]
+    [InlineData(SceneList.ChapterTwoName, "RESTART CHAPTER")]
+    [InlineData(SceneList.NinjaName, "RESTART COURSE")]
+    public void Restart_names_the_level_it_starts_again_and_reloads_that_one(string scene, string label)
+    {
+        var w = LoadScene(scene);
+        var menu = Menu(w);
+        var restart = menu.MenuPage.FindChild("Restart")!.FindInChildren<UIText>(includeInactive: true)!;
+        Assert.Equal(label, restart.Text);
+        menu.Pause();
+        menu.RestartLevel();
+        w.Step(Frame);
+        Assert.Equal(scene, w.Scenes.ActiveName);
+        Assert.NotSame(menu, Menu(w));
+        Assert.False(w.Clock.Held);
     }
 
     [Fact]

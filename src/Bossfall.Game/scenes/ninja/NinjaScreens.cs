@@ -53,7 +53,7 @@ public static class NinjaScreens
         stick.DeadZone = 0.12f;
 
         // the same pause as the chapters': Esc, the HUD's button or a lost focus hold the clock under its menu
-        var pause = PauseLayout.Build(world, root);
+        var pause = PauseLayout.Build(world, root, "RESTART COURSE");
         PauseLayout.BuildButton(root, pause);
 
         var fail = EndPanel(root, "Fail Panel", "SPOTTED!", "A guard saw you.", "RETRY", Red, out var retry, out var failLine);

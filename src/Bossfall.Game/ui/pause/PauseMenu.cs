@@ -67,8 +67,8 @@ public sealed class PauseMenu : Component
 
     public void AskQuit() => ShowPage(ConfirmPage);
 
-    /// <summary>The chapter starts again from its start screen.</summary>
-    public void RestartChapter()
+    /// <summary>The level (a chapter, the course) starts again from its beginning.</summary>
+    public void RestartLevel()
     {
         Resume();
         World.Scenes.Load(World.Scenes.ActiveIndex);

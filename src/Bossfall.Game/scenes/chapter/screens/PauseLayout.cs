@@ -39,8 +39,11 @@ internal static class PauseLayout
         closer.OnTap(ui.CloseSettingsDropDown);
     }
 
-    /// <summary>The pause screen on a canvas of its own drawn over the level's screens.</summary>
-    public static PauseMenu Build(World world, SceneObject screens)
+    /// <summary>
+    /// The pause screen on a canvas of its own drawn over the level's screens; its restart button names
+    /// what starts again (a chapter, the course).
+    /// </summary>
+    public static PauseMenu Build(World world, SceneObject screens, string restartLabel = "RESTART CHAPTER")
     {
         var root = world.Create("Pause Canvas");
         root.AddScreenCanvas(ChapterScreens.Reference, matchHeight: 0.5f, sortOrder: 10);
@@ -50,20 +53,20 @@ internal static class PauseLayout
         var overlay = root.CreateStretched("Pause Screen", active: false);
         overlay.AddImage(new Color(0.02f, 0.03f, 0.07f, 0.8f), null); // catches every tap meant for beneath
         menu.Overlay = overlay.Object;
-        menu.MenuPage = MenuPage(overlay.Object, menu);
+        menu.MenuPage = MenuPage(overlay.Object, menu, restartLabel);
         menu.SettingsPage = SettingsPage(overlay.Object, menu);
         menu.ConfirmPage = ConfirmPage(overlay.Object, menu);
         return menu;
     }
 
-    private static SceneObject MenuPage(SceneObject overlay, PauseMenu menu)
+    private static SceneObject MenuPage(SceneObject overlay, PauseMenu menu, string restartLabel)
     {
         var page = Card(overlay, "Menu", "PAUSED", 5);
         var resume = Button(page, "Resume", "RESUME", 0, Palette.Teal, menu.Resume);
         resume.IsDefault = true;
         resume.Shortcut = Key.Escape;
         Button(page, "Settings", "SETTINGS", 1, Palette.PanelLight, menu.OpenSettings);
-        Button(page, "Restart", "RESTART CHAPTER", 2, Palette.PanelLight, menu.RestartChapter);
+        Button(page, "Restart", restartLabel, 2, Palette.PanelLight, menu.RestartLevel);
         Button(page, "Quit To Start", "QUIT TO START SCREEN", 3, Palette.PanelLight, menu.QuitToStart);
         Button(page, "Quit Game", "QUIT GAME", 4, Palette.Red, menu.AskQuit);
         Footer(page, 5, "ESC OR ENTER RESUMES");
