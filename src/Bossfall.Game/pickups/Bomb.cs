@@ -51,7 +51,7 @@ public class Bomb : Component
     /// <summary>The current alpha of the arming fade, 0 to 1.</summary>
     public float BombTransparancy;
 
-    /// <summary>The renderer's own copy of its material, taken each time the bomb is switched on, so bombs fade independently.</summary>
+    /// <summary>The bomb's own copy of the see-through look, so bombs fade independently.</summary>
     public Material BombMaterial = null!;
 
     /// <summary>Set by the explosion of this life, so that a second contact in the same life does nothing.</summary>
@@ -78,10 +78,14 @@ public class Bomb : Component
         _arm = Arm;
     }
 
-    /// <summary>Runs each time the pool switches the bomb on: takes the renderer's own material copy, then starts arming.</summary>
+    /// <summary>
+    /// Runs each time the pool switches the bomb on, then starts arming. The bomb's own copy of the
+    /// see-through look is made on the first switch-on, while the pool fills, and kept for every later
+    /// life: a bomb coming back after its explosion makes no garbage.
+    /// </summary>
     protected override void OnEnable()
     {
-        BombMaterial = BombRendrer.GetOwnMaterial();
+        BombMaterial ??= TransparentMaterial.Clone();
         SetBomb();
     }
 
@@ -94,7 +98,7 @@ public class Bomb : Component
     public void SetBomb()
     {
         _arming.Kill();
-        BombMaterial.Color = BombMaterial.Color.WithAlpha(0f);
+        BombMaterial.Color = TransparentMaterial.Color.WithAlpha(0f);
         BombRendrer.Material = BombMaterial;
         BombTransparancy = 0f;
 

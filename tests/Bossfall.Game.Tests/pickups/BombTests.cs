@@ -221,12 +221,14 @@ public sealed class BombTests : WorldScope
         Assert.InRange(p.X, -10f, 10f);
         Assert.InRange(p.Z, -10f, 10f);
 
-        // reset by the release and arming anew on a fresh copy of the see-through look
+        // reset by the release and arming anew on its own copy of the see-through look, faded out again
+        // (the copy of its last life, so coming back makes no garbage)
         Assert.False(bomb.used);
         Assert.True(bomb.BombObject.ActiveSelf);
         Assert.False(bomb.BombCollider.Enabled);
         Assert.False(bomb.Platform.ActiveSelf);
-        Assert.NotSame(oldCopy, bomb.BombMaterial);
+        Assert.Same(oldCopy, bomb.BombMaterial);
+        Assert.NotSame(bomb.TransparentMaterial, bomb.BombMaterial);
         Assert.Same(bomb.BombMaterial, bomb.BombRendrer.Material);
         Assert.True(bomb.BombMaterial.Color.A < 0.5f);
 
