@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Measures the window's frame against the render floor: the game's seeded "Chapter 1" with the bot,
-# then the floor program drawing the same work (draw calls, triangles, pixels) with raylib's default
-# shader, one after the other, RUNS times. Prints each pair's render figures and their ratio.
+# then the floor program drawing the same work (draw calls, triangles, pixels, for each kind of frame
+# in its share) with raylib's default shader, one after the other, RUNS times. Prints each pair's
+# render figures and their ratio.
 #   bench/render-floor.sh [WIDTHxHEIGHT] [RUNS] [FRAMES]
 # Needs a display (run it under xvfb-run -a -s "-screen 0 1920x1080x24" without one).
 set -euo pipefail
@@ -24,4 +25,5 @@ for run in $(seq "$runs"); do
     "$(awk -v a="$gm" -v b="$fm" 'BEGIN{printf "%.2f", a/b}')" "$(awk -v a="$gp" -v b="$fp" 'BEGIN{printf "%.2f", a/b}')"
 done
 echo "game workload: $(sed -n 's/^workload per frame: //p' <<<"$out")"
-echo "floor drew:    $(sed -n 's/^drawn per frame: //p' <<<"$fout")"
+echo "game frames:  $(sed -n 's/^frame kinds://p' <<<"$out")"
+sed -n 's/^drawn per frame: /floor drew:    /p' <<<"$fout"

@@ -24,8 +24,11 @@ public sealed class FrameStats
         int capacity = Math.Clamp(expectedFrames, 16, 1 << 18);
         _simulation = new double[capacity];
         _render = new double[capacity];
-        _warmUp = Math.Min(120, expectedFrames / 4);
+        _warmUp = WarmUpFrames(expectedFrames);
     }
+
+    /// <summary>The first frames of a run, left out of its figures: start-up, first compilations, first uploads.</summary>
+    public static int WarmUpFrames(int expectedFrames) => Math.Min(120, expectedFrames / 4);
 
     private double _firstFrameSeconds = -1, _gameSeconds, _loopSeconds;
 

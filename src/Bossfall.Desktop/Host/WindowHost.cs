@@ -63,7 +63,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.Stats ? 0 : 60);
 
         int exitCode = ExitCodes.Ok;
-        var renderer = new WindowRenderer(world.Log, options.Stats ? new RenderWorkload(countPixels: true) : null);
+        var renderer = new WindowRenderer(world.Log, options.Stats ? new RenderWorkload(countPixels: true, FrameStats.WarmUpFrames((int)Math.Min(options.Frames ?? 3600, int.MaxValue))) : null);
         Audio.DesktopAudio? audio = null;
         try
         {

@@ -66,6 +66,7 @@ internal sealed class UiPass : IOverlayPass, IDisposable
             var br = new Vector2(item.BottomRight.X, item.BottomRight.Y);
             var tl = new Vector2(item.TopLeft.X, item.TopLeft.Y);
             DrawItem(item, bl, br - bl, tl - bl, item.UnitScale);
+            if (_workload != null && Covers(item, bl, br - bl, tl - bl, view)) _workload.CoveredView();
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -110,6 +111,17 @@ internal sealed class UiPass : IOverlayPass, IDisposable
             _painter.Rect(0, 0, 1, 1);
         }
         Rlgl.End();
+    }
+
+    /// <summary>A plain box over the whole window: the layer a screen lays over the fight.</summary>
+    private static bool Covers(in UiDrawItem item, Vector2 bottomLeft, Vector2 right, Vector2 up, in ViewInfo view)
+    {
+        if (item.Graphic is not UIImage { Sprite: null } image || item.Color.A <= 0f) return false;
+        if (image.FillMethod != FillMethod.None && image.FillAmount < 1f) return false;
+        var far = bottomLeft + right + up;
+        float x0 = MathF.Min(bottomLeft.X, far.X), x1 = MathF.Max(bottomLeft.X, far.X);
+        float y0 = MathF.Min(bottomLeft.Y, far.Y), y1 = MathF.Max(bottomLeft.Y, far.Y);
+        return right.Y == 0f && up.X == 0f && x0 <= 0.5f && y0 <= 0.5f && x1 >= view.Width - 0.5f && y1 >= view.Height - 0.5f;
     }
 
     /// <summary>Centres a box of the sprite's aspect, as large as fits, inside the element.</summary>
