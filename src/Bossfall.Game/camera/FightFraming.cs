@@ -17,6 +17,15 @@ public sealed class FightFraming : RigExtension
     /// <summary>The points to keep in view: each target's feet and a point this far above them.</summary>
     public readonly List<(Transform Target, float Height)> Targets = new();
 
+    /// <summary>
+    /// The floor's corners. The whole floor is framed too while that takes the camera at most
+    /// <see cref="AreaAllowance"/> times as far back as the fighters alone need, so at ordinary window
+    /// shapes no bomb or coin ever lies under the head-up rows or the slots; a narrow window frames the
+    /// fighters only, at a size that stays readable.
+    /// </summary>
+    public readonly List<Vector3> Area = new();
+    public float AreaAllowance = 1.4f;
+
     /// <summary>Screen elements the fighters must never stand under (the head-up rows and the slots).</summary>
     public readonly List<UIRect> Covers = new();
 
@@ -44,7 +53,7 @@ public sealed class FightFraming : RigExtension
     private int _nearCount, _refresh;
     private Vector2 _shift;
     private float _extra;
-    private bool _placed;
+    private bool _placed, _withArea;
 
     protected override void AfterStage(FreeLookRig rig, RigStage stage, ref RigState state, float deltaTime)
     {
@@ -76,42 +85,63 @@ public sealed class FightFraming : RigExtension
 
         if (_refresh-- <= 0) { FindNearPickups(); _refresh = 10; }
 
-        // where the framed points' middle stands, so the camera can be slid to centre them
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        for (int i = 0; i < PointCount; i++)
-        {
-            var r = Point(i) - aim;
-            float x = Vector3.Dot(r, right), y = Vector3.Dot(r, up);
-            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
-            minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
-        }
         // the view's own middle sits off the screen's when the free screen is lopsided
-        var wantShift = new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
+        var fightersMiddle = Middle(aim, right, up, withArea: false);
+        float fightersNeed = Required(aim + right * fightersMiddle.X + up * fightersMiddle.Y, forward, right, up, left, rightEdge, top, bottom, withArea: false);
+        var wantShift = fightersMiddle;
+        _withArea = false;
+        if (Area.Count > 0)
+        {
+            var allMiddle = Middle(aim, right, up, withArea: true);
+            float allNeed = Required(aim + right * allMiddle.X + up * allMiddle.Y, forward, right, up, left, rightEdge, top, bottom, withArea: true);
+            if (allNeed <= AreaAllowance * MathF.Max(fightersNeed, ringDistance))
+            {
+                wantShift = allMiddle;
+                _withArea = true;
+            }
+        }
         float k = !_placed || Glide <= 0f ? 1f : 1f - MathF.Exp(-MathF.Max(deltaTime, 0f) / Glide);
         _shift += (wantShift - _shift) * k;
 
-        float need = Required(aim + right * _shift.X + up * _shift.Y, forward, right, up, left, rightEdge, top, bottom);
+        var shifted = aim + right * _shift.X + up * _shift.Y;
+        float need = Required(shifted, forward, right, up, left, rightEdge, top, bottom, _withArea);
         float wantExtra = MathF.Max(0f, need - ringDistance);
         _extra += (wantExtra - _extra) * k;
-        // never let a fighter slip out while the glide catches up
-        float distance = MathF.Max(ringDistance + _extra, need);
+        // never let a fighter slip out while the glide catches up (the floor's corners may: they glide)
+        float distance = MathF.Max(ringDistance + _extra, _withArea ? Required(shifted, forward, right, up, left, rightEdge, top, bottom, withArea: false) : need);
         _placed = true;
 
-        var centre = aim + right * _shift.X + up * _shift.Y;
+        var centre = shifted;
         // the free screen's middle is where the centre should appear: aim the view's axis off it by that much
         float cx = (left + rightEdge) * 0.5f, cy = (top + bottom) * 0.5f;
         var axisPoint = centre - right * (cx * distance) - up * (cy * distance);
         state.Position = axisPoint - forward * distance;
     }
 
+    /// <summary>The middle of the framed points' spread across the view, from the aim point.</summary>
+    private Vector2 Middle(Vector3 aim, Vector3 right, Vector3 up, bool withArea)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        int count = PointCount(withArea);
+        for (int i = 0; i < count; i++)
+        {
+            var r = Point(i) - aim;
+            float x = Vector3.Dot(r, right), y = Vector3.Dot(r, up);
+            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+        }
+        return new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
+    }
+
     /// <summary>The least distance along the view at which every framed point falls inside the free screen.</summary>
     private float Required(Vector3 centre, Vector3 forward, Vector3 right, Vector3 up,
-        float left, float rightEdge, float top, float bottom)
+        float left, float rightEdge, float top, float bottom, bool withArea)
     {
         float cx = (left + rightEdge) * 0.5f, cy = (top + bottom) * 0.5f;
         float hx = (rightEdge - left) * 0.5f, hy = (top - bottom) * 0.5f;
         float need = 0f;
-        for (int i = 0; i < PointCount; i++)
+        int count = PointCount(withArea);
+        for (int i = 0; i < count; i++)
         {
             var r = Point(i) - centre;
             float x = Vector3.Dot(r, right), y = Vector3.Dot(r, up), z = Vector3.Dot(r, forward);
@@ -123,11 +153,12 @@ public sealed class FightFraming : RigExtension
         return MathF.Max(need, 1f);
     }
 
-    private int PointCount => Targets.Count * 2 + _nearCount;
+    private int PointCount(bool withArea) => Targets.Count * 2 + _nearCount + (withArea ? Area.Count : 0);
 
     private Vector3 Point(int i)
     {
         int n = Targets.Count * 2;
+        if (i >= n + _nearCount) return Area[i - n - _nearCount];
         if (i >= n) return _near[i - n];
         var (target, height) = Targets[i / 2];
         return (i & 1) == 0 ? target.Position : target.Position + new Vector3(0, height, 0);

@@ -66,13 +66,18 @@ public sealed class FightFramingTests : WorldScope
         foreach (var slot in ui.ActifSpellUIHolders.Concat(ui.PassifSpellUIHolders)) yield return slot.Object.Get<UIRect>()!;
     }
 
+    // a landscape window shows the whole floor clear of the HUD too; a portrait one only the fight
     [Theory]
-    [InlineData(1920, 1080, 1ul)] // 16:9
-    [InlineData(2520, 1080, 5ul)] // 21:9
-    [InlineData(1440, 1080, 6ul)] // 4:3
-    [InlineData(1080, 1920, 7ul)] // portrait phone
-    public void Over_a_played_chapter_both_fighters_stay_in_the_window_and_clear_of_the_hud(int width, int height, ulong seed)
+    [InlineData(1920, 1080, 1ul, true)] // 16:9
+    [InlineData(2520, 1080, 5ul, true)] // 21:9
+    [InlineData(1440, 1080, 6ul, true)] // 4:3
+    [InlineData(1080, 1920, 7ul, false)] // portrait phone
+    public void Over_a_played_chapter_both_fighters_stay_in_the_window_and_clear_of_the_hud(int width, int height, ulong seed, bool wholeFloor)
     {
+        var arena = WithPickups.Value.Tunables.Arena;
+        var floorCorners = new[] { (-1f, -1f), (-1f, 1f), (1f, 1f), (1f, -1f) }
+            .Select(c => new Vector3(c.Item1 * arena.HalfWidth, 0f, c.Item2 * arena.HalfDepth)).ToArray();
+        int floorHidden = 0;
         var screen = new Vector2(width, height);
         var world = Chapter(screen, seed, out var bot);
         var hud = new List<UIRect>();
@@ -125,11 +130,18 @@ public sealed class FightFramingTests : WorldScope
                     pickupsHidden++;
             }
             pickups.Clear();
+            foreach (var corner in floorCorners)
+                if (Project(cam, screen, corner) is not { } s || s.X < 0 || s.X > width || s.Y < 0 || s.Y > height || hud.Any(r => r.ScreenRect.Contains(s)))
+                {
+                    floorHidden++;
+                    break;
+                }
             if (UIManager.Instance!.Object.Get<OnboardingHints>()!.Showing >= 0) hintFrames++;
             framed++;
         }
         Assert.True(pickupChecks > 600, $"only {pickupChecks} pickups near the hero checked");
         Assert.True(pickupsHidden <= pickupChecks / 50, $"{pickupsHidden} of {pickupChecks} near pickups out of view or under the HUD");
+        if (wholeFloor) Assert.True(floorHidden <= framed / 50, $"a floor corner out of view or under the HUD in {floorHidden} of {framed} frames");
         Assert.True(hintFrames > 0, "the first fight's hints never showed");
         Assert.True(levels >= 2, $"the chapter reached only level {levels}");
         Assert.True(framed > 60 * 60, $"only {framed} fighting frames checked");

@@ -97,6 +97,37 @@ public sealed class AccessibilityTests : WorldScope, IDisposable
         Assert.Equal(0.5f, shake.Listner.Gain); // no shake was started
     }
 
+    // the title and the hint banner keep clear of the corner boxes at every window shape and HUD size
+    [Theory]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1920, 1080, 3)]
+    [InlineData(960, 720, 3)]
+    [InlineData(1080, 1920, 1)]
+    [InlineData(600, 1000, 2)]
+    public void The_top_row_never_overlaps_at_any_window_shape_or_hud_size(int width, int height, int hudSteps)
+    {
+        var w = LoadScene();
+        var ui = UIManager.Instance!;
+        w.GetSystem<UiSystem>().ScreenSize = new Vector2(width, height);
+        var settings = w.GetSystem<AccessibilitySettings>();
+        for (int i = 1; i < hudSteps; i++) settings.NextHudScale();
+        var banner = ui.Object.Get<OnboardingHints>()!.Banner;
+        banner.SetActive(true);
+        w.Step(Frame);
+        w.Step(Frame);
+
+        var corners = new[] { ui.GoldText.Object.Parent!, ui.KeyText.Object.Parent!, ui.Object.FindChild("Pause Button")! }
+            .Select(o => o.Get<UIRect>()!.ScreenRect).ToArray();
+        var centred = new[] { ui.ChapterPanel.ChapterText.Object, ui.ChapterPanel.ChapterSlider.Object, banner }
+            .Select(o => o.Get<UIRect>()!.ScreenRect).ToArray();
+        foreach (var c in centred)
+        {
+            Assert.True(c.MinX >= 0 && c.MaxX <= width, $"{c} leaves the {width}-wide window");
+            foreach (var box in corners)
+                Assert.False(c.MinX < box.MaxX && box.MinX < c.MaxX && c.MinY < box.MaxY && box.MinY < c.MaxY, $"{c} overlaps {box}");
+        }
+    }
+
     [Fact]
     public void The_contrast_bars_differ_in_brightness_as_well_as_hue()
     {

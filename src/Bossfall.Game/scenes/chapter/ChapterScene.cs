@@ -40,7 +40,7 @@ public static class ChapterScene
 
         BuildPools(world, t, screens);
         BuildHealIndicator(world, fighters);
-        BuildCamera(world, fighters, screens.Manager);
+        BuildCamera(world, fighters, screens.Manager, t.Arena);
     }
 
     private static void BuildPools(World world, Tunables t, ChapterScreens.Built screens)
@@ -108,7 +108,7 @@ public static class ChapterScene
         foreach (var slot in ui.PassifSpellUIHolders) Cover(slot.Object);
     }
 
-    private static void BuildCamera(World world, ChapterFighters.Built fighters, UIManager ui)
+    private static void BuildCamera(World world, ChapterFighters.Built fighters, UIManager ui, Tunables.ArenaValues arena)
     {
         var target = world.Create("Camera Target");
         target.Add<MidpointFollower>().Set(fighters.HeroRoot.Transform, fighters.BossRoot.Transform);
@@ -133,7 +133,10 @@ public static class ChapterScene
         spread.SecondaryObject = fighters.BossRoot.Transform;
         spread.MinDistance = 24f;
         spread.freelook = rig;
-        FrameTheFight(cam.Add<FightFraming>(), fighters, ui);
+        var framing = cam.Add<FightFraming>();
+        FrameTheFight(framing, fighters, ui);
+        float hw = arena.HalfWidth, hd = arena.HalfDepth;
+        framing.Area.AddRange([new(-hw, 0f, -hd), new(hw, 0f, -hd), new(-hw, 0f, hd), new(hw, 0f, hd)]);
         var emitter = cam.Add<ImpulseEmitter>();
         emitter.Strength = 0.9f;
         emitter.Duration = 0.35f;

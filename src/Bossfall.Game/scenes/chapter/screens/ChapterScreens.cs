@@ -29,11 +29,16 @@ internal static class ChapterScreens
     private static readonly string[] HudGroups =
         { "Gold", "Keys", "Active Slots", "Passive Slots", "Chapter Screen", "Settings Screen", "Pause Button" };
 
+    // the groups at the top centre, which step down under the corner boxes on a narrow window
+    private static readonly string[] TopCentre = { "Chapter Screen", "Hint" };
+
     private static void AddComfortSettings(SceneObject root)
     {
         var hud = root.Add<HudScaler>();
         foreach (var name in HudGroups)
             if (root.FindChild(name)?.Get<UIRect>() is { } group) hud.Groups.Add(group);
+        foreach (var name in TopCentre)
+            if (root.FindChild(name)?.Get<UIRect>() is { } group) hud.Centred.Add(group);
         root.Add<BarColours>();
         root.Add<FlashGuard>();
     }
