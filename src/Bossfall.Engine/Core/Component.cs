@@ -62,7 +62,10 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Object?.World?.Lifecycle.OnComponentEnabledChanged(this);
+            var world = Object?.World;
+            if (world == null) return;
+            world.MarkLivenessChanged();
+            world.Lifecycle.OnComponentEnabledChanged(this);
         }
     }
 

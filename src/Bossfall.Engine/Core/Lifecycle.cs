@@ -115,6 +115,7 @@ internal sealed class Lifecycle
             c.BeginQueued = false;
             if (c.Begun || c.IsDestroyed || c.Object.DestroyPending || !c.IsActiveAndEnabled) continue;
             c.Begun = true;
+            _world.MarkLivenessChanged();
             Guard(c, "start", BeginHook);
         }
         _pendingBegins.Clear();
@@ -124,6 +125,7 @@ internal sealed class Lifecycle
     {
         if (obj.IsDestroyed || obj.DestroyPending) return;
         MarkPending(obj);
+        _world.MarkLivenessChanged();
         _destroyQueue.Add(obj);
     }
 
@@ -148,6 +150,7 @@ internal sealed class Lifecycle
     {
         if (obj.IsDestroyed) return;
         MarkPending(obj);
+        _world.MarkLivenessChanged();
         RunDestroyHooks(obj);
         obj.Transform.DetachFromParentSilently();
         _world.RemoveRootInternal(obj);

@@ -150,7 +150,21 @@ public sealed partial class World
     }
 
     /// <summary>An object's effective active state changed (searches that skip inactive objects key on it).</summary>
-    internal void MarkActivationChanged() => _activationVersion++;
+    internal void MarkActivationChanged()
+    {
+        _activationVersion++;
+        _livenessVersion++;
+    }
+
+    private int _livenessVersion;
+
+    /// <summary>
+    /// Bumped whenever a component may start or stop taking frame hooks: an object switched on or off,
+    /// a component enabled or disabled, begun, or on its way out. The hook passes key their short lists on it.
+    /// </summary>
+    internal int LivenessVersion => _livenessVersion;
+
+    internal void MarkLivenessChanged() => _livenessVersion++;
 
     private int _activationVersion;
 

@@ -47,7 +47,7 @@ public sealed partial class World
     private bool _orderStale = true;
     // rebuilt in place between the phases of a frame (never while one runs), so a change of the world's
     // structure allocates nothing once the lists have grown to the largest scene's size
-    private readonly List<Component> _physicsOrder = new(), _tickOrder = new(), _lateOrder = new();
+    private readonly HookPass _physicsOrder = new(), _tickOrder = new(), _lateOrder = new();
 
     public World(WorldOptions? options = null)
     {
@@ -144,7 +144,7 @@ public sealed partial class World
             Clock.InPhysicsStep = true;
             try
             {
-                RunHooks(_physicsOrder, Hooks.PhysicsStep);
+                _physicsOrder.Run(this, Hooks.PhysicsStep);
                 for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep();
             }
             finally { Clock.InPhysicsStep = false; }
@@ -157,7 +157,7 @@ public sealed partial class World
         bool held = Clock.Held;
         if (!held)
         {
-            RunHooks(_tickOrder, Hooks.Tick);
+            _tickOrder.Run(this, Hooks.Tick);
             Scheduler.Run();
             Tweens.Advance();
         }
@@ -165,7 +165,7 @@ public sealed partial class World
         for (int i = 0; i < _systems.Count; i++) _systems[i].UpdateCameras();
 
         RefreshOrder();
-        if (!held) RunHooks(_lateOrder, Hooks.LateTick);
+        if (!held) _lateOrder.Run(this, Hooks.LateTick);
 
         Renderer?.Render(this);
 
@@ -185,23 +185,18 @@ public sealed partial class World
     /// <summary>Quits once the frame in progress has ended.</summary>
     public void RequestQuit() => _quitRequested = true;
 
-    private void RunHooks(List<Component> order, Hooks hook)
+    internal void CallHook(Component c, Hooks hook)
     {
-        for (int i = 0; i < order.Count; i++)
+        try
         {
-            var c = order[i];
-            if (!c.Begun || c.IsDestroyed || !c.Enabled || c.Object.DestroyPending || !c.Object.ActiveInHierarchy) continue;
-            try
+            switch (hook)
             {
-                switch (hook)
-                {
-                    case Hooks.PhysicsStep: c.OnPhysicsStep(); break;
-                    case Hooks.Tick: c.OnTick(); break;
-                    case Hooks.LateTick: c.OnLateTick(); break;
-                }
+                case Hooks.PhysicsStep: c.OnPhysicsStep(); break;
+                case Hooks.Tick: c.OnTick(); break;
+                case Hooks.LateTick: c.OnLateTick(); break;
             }
-            catch (Exception e) { ReportHookFault(c, hook.ToString(), e); }
         }
+        catch (Exception e) { ReportHookFault(c, hook.ToString(), e); }
     }
 
     /// <summary>Depth-first listing order of the components that use each frame hook.</summary>
@@ -215,9 +210,9 @@ public sealed partial class World
         {
             // a new scene's lists get twice its size, for the effects and helpers that join it later
             _reserveOrder = false;
-            _physicsOrder.EnsureCapacity(_physicsOrder.Count * 2);
-            _tickOrder.EnsureCapacity(_tickOrder.Count * 2);
-            _lateOrder.EnsureCapacity(_lateOrder.Count * 2);
+            _physicsOrder.Reserve(_physicsOrder.Order.Count * 2);
+            _tickOrder.Reserve(_tickOrder.Order.Count * 2);
+            _lateOrder.Reserve(_lateOrder.Order.Count * 2);
         }
     }
 
@@ -228,9 +223,9 @@ public sealed partial class World
         {
             var h = comps[i].HookBits;
             if (!_isDrawn && comps[i].OnlyForThePicture) continue;
-            if ((h & Hooks.PhysicsStep) != 0) _physicsOrder.Add(comps[i]);
-            if ((h & Hooks.Tick) != 0) _tickOrder.Add(comps[i]);
-            if ((h & Hooks.LateTick) != 0) _lateOrder.Add(comps[i]);
+            if ((h & Hooks.PhysicsStep) != 0) _physicsOrder.Order.Add(comps[i]);
+            if ((h & Hooks.Tick) != 0) _tickOrder.Order.Add(comps[i]);
+            if ((h & Hooks.LateTick) != 0) _lateOrder.Order.Add(comps[i]);
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectOrder(children[i].Owner);

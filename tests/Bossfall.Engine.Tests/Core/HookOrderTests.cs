@@ -41,4 +41,51 @@ public class HookOrderTests
         var ticks = _j.Where(e => e.EndsWith(".tick")).Select(e => e[..e.IndexOf('.')]);
         Assert.Equal(expected, string.Join(",", ticks));
     }
+
+    // the frame after the scene's first, nothing switched since: a pass may reuse what it found then,
+    // and a switch made by an earlier hook must still count for the later ones of the same pass
+    [Theory]
+    [InlineData("a switches c off", "a,b")]
+    [InlineData("a disables b", "a,c")]
+    [InlineData("a destroys b", "a,c")]
+    [InlineData("a enables c again", "a,b,c")]
+    [InlineData("c switches a off", "a,b,c")]
+    [InlineData("b switches on its child", "a,b,child,c")]
+    public void A_switch_made_by_a_hook_counts_for_the_rest_of_the_same_pass(string change, string expected)
+    {
+        var w = TestWorld.Make();
+        SceneObject a = null!, b = null!, c = null!, child = null!;
+        w.BuildScene(w =>
+        {
+            a = TestWorld.WithProbe(w, "a", _j);
+            b = TestWorld.WithProbe(w, "b", _j);
+            child = TestWorld.WithProbe(w, "child", _j, active: false, parent: b);
+            c = TestWorld.WithProbe(w, "c", _j);
+        });
+        w.Step(TestWorld.Frame);
+        child.SetActive(true);
+        w.Step(TestWorld.Frame);
+        child.SetActive(false);
+        var probeC = c.Get<Probe>()!;
+        if (change == "a enables c again") probeC.Enabled = false;
+        w.Step(TestWorld.Frame);
+
+        Probe Of(SceneObject o) => o.Get<Probe>()!;
+        Action<Probe> act = change switch
+        {
+            "a switches c off" => _ => c.SetActive(false),
+            "a disables b" => _ => Of(b).Enabled = false,
+            "a destroys b" => _ => w.Destroy(b),
+            "a enables c again" => _ => probeC.Enabled = true,
+            "c switches a off" => _ => a.SetActive(false),
+            _ => _ => child.SetActive(true),
+        };
+        var actor = change[0] switch { 'a' => a, 'b' => b, _ => c };
+        Of(actor).OnTickAction = p => { act(p); Of(actor).OnTickAction = null; };
+        _j.Clear();
+        w.Step(TestWorld.Frame);
+
+        var ticks = _j.Where(e => e.EndsWith(".tick")).Select(e => e[..e.IndexOf('.')]);
+        Assert.Equal(expected, string.Join(",", ticks));
+    }
 }
