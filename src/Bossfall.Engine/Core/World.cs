@@ -171,7 +171,10 @@ public sealed partial class World
 
         // after the scene's first frame has been shown, not before it: the start is not kept waiting
         if (_framesToOperations > 0 && --_framesToOperations == 0)
+        {
             for (int i = 0; i < _roots.Count; i++) PrepareOperations(_roots[i]);
+            Operations.ClassStatics.PreparePending();
+        }
 
         Lifecycle.ProcessDestroys();
         Scenes.ProcessEndOfFrame();

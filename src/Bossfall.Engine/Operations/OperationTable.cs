@@ -46,6 +46,7 @@ internal static class OperationTable
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type) || !Prepared.TryAdd(type, true)) return;
         TypeChecks.Meet(type);
+        ClassStatics.Note(type.Assembly);
 
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
