@@ -50,15 +50,15 @@ public sealed class UIRect : Component
     internal float UnitScale;
     internal Canvas? LaidOutCanvas;
     private UiSystem? _shownBy;
-    private long _shownPass;
+    private long _shownGeneration;
 
     /// <summary>Whether the latest layout pass found the element shown (and placed its corners).</summary>
-    internal bool HasCorners => _shownBy != null && _shownPass == _shownBy.Pass;
+    internal bool HasCorners => _shownBy != null && _shownGeneration == _shownBy.ShownGeneration;
 
     internal void MarkShown(UiSystem ui, Canvas canvas)
     {
         _shownBy = ui;
-        _shownPass = ui.Pass;
+        _shownGeneration = ui.ShownGeneration;
         LaidOutCanvas = canvas;
     }
 

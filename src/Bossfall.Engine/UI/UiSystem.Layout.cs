@@ -8,7 +8,9 @@ public sealed partial class UiSystem
 {
     // every canvas of the scene (nested ones too) in listing order
     private readonly List<Canvas> _canvasList = new();
-    private long _pass;
+    // bumped whenever the shown elements are worked out anew: an element is shown while its mark
+    // carries the latest number, so a pass that finds the same elements shown need not mark them again
+    private long _shownGeneration;
 
     // what the elements' sizes and anchor offsets were last worked out for: while the tree, every
     // rectangle's and canvas's shape and the screen stay as they were, those cannot have changed
@@ -23,8 +25,8 @@ public sealed partial class UiSystem
     /// </summary>
     public bool PlacesWorldCanvases { get; set; } = true;
 
-    /// <summary>Counts the layout passes; an element is shown when the latest one marked it.</summary>
-    internal long Pass => _pass;
+    /// <summary>The number the elements found shown by the latest layout pass are marked with.</summary>
+    internal long ShownGeneration => _shownGeneration;
 
     /// <summary>An anchor, pivot or size of an element, or a canvas's size rule, changed.</summary>
     internal void MarkShapeChanged() => _shapeVersion++;
@@ -41,7 +43,6 @@ public sealed partial class UiSystem
     /// </summary>
     public void Layout()
     {
-        _pass++;
         RefreshCanvasList();
         _canvases.Clear();
         _canvases.AddRange(_canvasList);
@@ -50,6 +51,7 @@ public sealed partial class UiSystem
             _sizedStructure = World.StructureVersion;
             _sizedShape = _shapeVersion;
             _sizedScreen = _screenSize;
+            _shownGeneration++;
             for (int i = 0; i < _canvasList.Count; i++)
                 if (!HasCanvasAbove(_canvasList[i])) Visit(_canvasList[i].Transform, null, Matrix4x4.Identity, false, Vector2.Zero, UIRect.Half);
             _shownStructure = -1;
@@ -153,19 +155,15 @@ public sealed partial class UiSystem
         }
         if (!walk)
         {
-            // an element whose placement and canvas did not move since its corners were worked out
-            // keeps them: its transform's version counts every change to it or above it since then
+            // the same elements are shown as at the last pass, and still carry its mark; one whose
+            // placement and canvas did not move since its corners were worked out keeps them: its
+            // transform's version counts every change to it or above it since then
             for (int i = 0; i < _shown.Count; i++)
             {
                 var e = _shown[i];
-                var canvas = _canvasList[e.Canvas];
                 int version = e.Rect.Transform.Version;
-                if (version == e.Version && _outputSame[e.Canvas])
-                {
-                    e.Rect.MarkShown(this, canvas);
-                    continue;
-                }
-                PlaceCorners(e.Rect, canvas, _outputs[e.Canvas], e.Size);
+                if (version == e.Version && _outputSame[e.Canvas]) continue;
+                PlaceCorners(e.Rect, _canvasList[e.Canvas], _outputs[e.Canvas], e.Size);
                 _shown[i] = e with { Version = version };
             }
             return;
@@ -173,6 +171,7 @@ public sealed partial class UiSystem
 
         _shownStructure = World.StructureVersion;
         _shownActivation = World.ActivationVersion;
+        _shownGeneration++;
         _canvasShown.Clear();
         _shown.Clear();
         for (int i = 0; i < n; i++)
