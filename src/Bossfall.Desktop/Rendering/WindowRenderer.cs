@@ -29,7 +29,13 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     private readonly LitShader _instancedShader = new(ShaderVariant.Instanced);
     private readonly LitShader _batchShader = new(ShaderVariant.Batched);
     private readonly LitShader _shadowShader = new(ShaderVariant.Shadow);
+    private readonly LitShader _flatInstancedShader = new(ShaderVariant.InstancedFlat);
+    private readonly LitShader _flatBatchShader = new(ShaderVariant.BatchedFlat);
     private readonly MeshBatch _batch = new();
+    // flat-faced meshes (boxes, tiles: most of the picture's pixels) go into a batch of their own,
+    // drawn with the flat-face shader
+    private readonly MeshBatch _flatBatch = new();
+    private readonly FlatFaces _flat = new();
     private Matrix4x4[] _instances = new Matrix4x4[128];
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneCollector _scene = new();
@@ -140,6 +146,9 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         _instancedShader.SetFrame(lighting);
         _batchShader.SetFrame(lighting);
         _batchShader.SetDiffuse(new RlColor((byte)255, (byte)255, (byte)255, (byte)255));
+        _flatInstancedShader.SetFrame(lighting);
+        _flatBatchShader.SetFrame(lighting);
+        _flatBatchShader.SetDiffuse(new RlColor((byte)255, (byte)255, (byte)255, (byte)255));
 
         // opaque surfaces: long runs of one mesh and look as instances, everything else in one batch;
         // what lies outside the view is left out, round shapes far off get fewer sides
@@ -159,11 +168,17 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
                 for (int k = 0; k < run; k++)
                 {
                     ref var d = ref opaque[i + k];
-                    if (_detail.Pick(d) is { } mesh) AddToBatch(ref d, mesh);
+                    if (_detail.Pick(d) is { } mesh)
+                    {
+                        if (_flat.Of(mesh)) AddToBatch(_flatBatch, _flatBatchShader, ref d, mesh);
+                        else AddToBatch(_batch, _batchShader, ref d, mesh);
+                    }
                 }
             i += run;
         }
-        FlushBatch();
+        // the figures and props first: the floor behind them then skips the pixels they hide
+        FlushBatch(_batch, _batchShader);
+        FlushBatch(_flatBatch, _flatBatchShader);
 
         // shadows and see-through surfaces test depth but do not write it
         Rlgl.DrawRenderBatchActive();
@@ -180,9 +195,9 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
             for (int i = 0; i < transparent.Count; i++)
             {
                 ref var d = ref transparent[_sortOrder[i]];
-                if (_detail.Pick(d) is { } mesh) AddToBatch(ref d, mesh);
+                if (_detail.Pick(d) is { } mesh) AddToBatch(_batch, _batchShader, ref d, mesh);
             }
-            FlushBatch();
+            FlushBatch(_batch, _batchShader);
         }
         var right = Mirrored(t.Right);
         var up = Mirrored(t.Up);
@@ -191,29 +206,29 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         Raylib.EndMode3D();
     }
 
-    private void AddToBatch(ref MeshDraw d, Mesh mesh)
+    private void AddToBatch(MeshBatch batch, LitShader shader, ref MeshDraw d, Mesh mesh)
     {
-        if (!_batch.Fits(mesh))
+        if (!batch.Fits(mesh))
         {
-            FlushBatch();
-            if (!_batch.Fits(mesh))
+            FlushBatch(batch, shader);
+            if (!batch.Fits(mesh))
             {
                 DrawMesh(ref d);
                 return;
             }
         }
         var e = d.Emission;
-        _batch.Add(mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B), _eye);
+        batch.Add(mesh, d.World * Mirror, ToRl(d.Color), new Vector3(e.R, e.G, e.B), _eye);
     }
 
-    private void FlushBatch()
+    private void FlushBatch(MeshBatch batch, LitShader shader)
     {
         if (Workload is { } work)
         {
-            if (work.Sampling) work.Facing(_batch.Triangles, _batch.Triangles);
-            if (_batch.Triangles > 0) work.SceneDraw(_batch.Triangles);
+            if (work.Sampling) work.Facing(batch.Triangles, batch.Triangles);
+            if (batch.Triangles > 0) work.SceneDraw(batch.Triangles);
         }
-        _batch.Flush(_batchShader.Material);
+        batch.Flush(shader.Material);
     }
 
     private void DrawShadows()
@@ -263,9 +278,10 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         if (shown == 0) return;
         ref var first = ref list[start];
         var e = first.Emission;
-        _instancedShader.SetSurface(new Vector3(e.R, e.G, e.B));
-        _instancedShader.SetDiffuse(ToRl(first.Color));
-        Raylib.DrawMeshInstanced(_meshes.Get(first.Mesh), _instancedShader.Material, _instances, shown);
+        var shader = _flat.Of(first.Mesh) ? _flatInstancedShader : _instancedShader;
+        shader.SetSurface(new Vector3(e.R, e.G, e.B));
+        shader.SetDiffuse(ToRl(first.Color));
+        Raylib.DrawMeshInstanced(_meshes.Get(first.Mesh), shader.Material, _instances, shown);
         // closed shapes turn about half their faces away
         Count(shown * first.Mesh.TriangleCount, shown * first.Mesh.TriangleCount / 2);
     }
@@ -324,6 +340,9 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         _instancedShader.Dispose();
         _batchShader.Dispose();
         _shadowShader.Dispose();
+        _flatInstancedShader.Dispose();
+        _flatBatchShader.Dispose();
         _batch.Dispose();
+        _flatBatch.Dispose();
     }
 }
