@@ -44,6 +44,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
 
+    /// <summary>The world's listing round in which this subtree was found to hold no component with frame hooks; -1 once anything came or went in it.</summary>
+    internal int HooklessIn = -1;
+
     /// <summary>Marked to survive scene loads (only roots can be).</summary>
     public bool SurvivesLoads { get; internal set; }
 

@@ -134,6 +134,7 @@ public sealed partial class World
     {
         _structureVersion++;
         _found.Touched(subtree);
+        for (var o = subtree; o != null; o = o.Parent) o.HooklessIn = -1;
         if (!_orderStale && HoldsHooks(subtree)) _orderStale = true;
     }
 

@@ -91,7 +91,14 @@ public sealed partial class World
     public bool IsDrawn
     {
         get => _isDrawn;
-        set { if (_isDrawn != value) { _isDrawn = value; _orderStale = true; } }
+        set
+        {
+            if (_isDrawn == value) return;
+            _isDrawn = value;
+            _orderStale = true;
+            // which components the lists take changed: no subtree is known to hold none any more
+            _orderEpoch++;
+        }
     }
 
     private bool _isDrawn = true;
@@ -219,20 +226,30 @@ public sealed partial class World
         }
     }
 
-    private void CollectOrder(SceneObject obj)
+    // a subtree found holding no component the lists take is passed over until something joins it
+    // or is added in it (a figure's joints and meshes, a pool's idle copies): most of the tree
+    private bool CollectOrder(SceneObject obj)
     {
+        if (obj.HooklessIn == _orderEpoch) return false;
+        bool any = false;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var h = comps[i].HookBits;
-            if (!_isDrawn && comps[i].OnlyForThePicture) continue;
-            if ((h & Hooks.PhysicsStep) != 0) _physicsOrder.Order.Add(comps[i]);
-            if ((h & Hooks.Tick) != 0) _tickOrder.Order.Add(comps[i]);
-            if ((h & Hooks.LateTick) != 0) _lateOrder.Order.Add(comps[i]);
+            var c = comps[i];
+            var h = c.HookBits;
+            if (h == Hooks.None || (!_isDrawn && c.OnlyForThePicture)) continue;
+            any = true;
+            if ((h & Hooks.PhysicsStep) != 0) _physicsOrder.Order.Add(c);
+            if ((h & Hooks.Tick) != 0) _tickOrder.Order.Add(c);
+            if ((h & Hooks.LateTick) != 0) _lateOrder.Order.Add(c);
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CollectOrder(children[i].Owner);
+        for (int i = 0; i < children.Count; i++) any |= CollectOrder(children[i].Owner);
+        if (!any) obj.HooklessIn = _orderEpoch;
+        return any;
     }
+
+    private int _orderEpoch;
 
     // ------------------------------------------------------------------ scenes
 
