@@ -17,6 +17,9 @@ public sealed class FrameLoop
 {
     public const float FixedStep = 1f / 60f;
 
+    /// <summary>Frames drawn after a bot's game is over when a screenshot is asked for: the end panel comes up.</summary>
+    private const int EndPanelFrames = 60;
+
     /// <summary>An hour of frames: the longest a bot's game may run before it counts as unfinished.</summary>
     public const long BotFrameLimit = 60 * 60 * 60;
 
@@ -55,6 +58,8 @@ public sealed class FrameLoop
         var stats = options.Stats ? new FrameStats((int)Math.Min(frameLimit ?? 3600, int.MaxValue)) : null;
         bool fixedStep = !_backend.Draws || options.Frames.HasValue;
         bool shotAsked = false;
+        string? summary = null;
+        int showingEnd = 0;
         double nextHashAt = ReplayRecorder.HashEverySeconds;
         string? drift = null;
 
@@ -64,8 +69,14 @@ public sealed class FrameLoop
         while (frameLimit == null || Frames < frameLimit)
         {
             if (_backend.ShouldClose || world.HasQuit || interrupt.Raised) break;
-            // a bot's game that is won or lost is over: nothing more to simulate
-            if (bot != null && bot.Outcome != AutoplayOutcome.Playing) break;
+            // a bot's game that is won or lost is over: nothing more to simulate, unless a picture was
+            // asked for: then the end panel gets a second to come up with its report, and that is drawn
+            if (bot != null && bot.Outcome != AutoplayOutcome.Playing)
+            {
+                summary ??= _session.BotSummary();
+                if (options.ScreenshotPath == null || !_backend.Draws || Recorder != null || shotAsked) break;
+                showingEnd++;
+            }
 
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
@@ -76,7 +87,8 @@ public sealed class FrameLoop
                 : fixedStep || Frames == 0 ? FixedStep : _backend.NextDelta();
             float taken = float.IsFinite(dt) && dt > 0 ? Math.Min(dt, Clock.MaxFrameDelta) : 0;
             bool last = (frameLimit is long n && Frames >= n - 1)
-                        || (options.Seconds is double s && GameSeconds + taken >= s - 1e-9);
+                        || (options.Seconds is double s && GameSeconds + taken >= s - 1e-9)
+                        || showingEnd >= EndPanelFrames;
             if (last && options.ScreenshotPath != null)
             {
                 _backend.CaptureNextFrame(options.ScreenshotPath);
@@ -109,7 +121,7 @@ public sealed class FrameLoop
         }
 
         stats?.RunEnded(GameSeconds, Stopwatch.GetElapsedTime(loopStart).TotalSeconds);
-        var summary = _session.BotSummary();
+        summary ??= _session.BotSummary();
         world.Quit();
         Recorder?.Finish(summary);
         if (stats != null)

@@ -85,6 +85,17 @@ public sealed class FrameLoopTests : IDisposable
         Assert.StartsWith("result=loss", headlessOut.ToString());
         Assert.Equal(headlessOut.ToString(), windowOut.ToString());
         Assert.True(loop.Frames < FrameLoop.BotFrameLimit);
+
+        // asked for a picture, the same game draws a second more for the end panel, captures it, and
+        // still reports the game as it was when it ended
+        var pictured = Make(new RunOptions { Autoplay = AutoplayMode.Idle, Seed = 3, Seconds = 3600, ScreenshotPath = "end.png" });
+        var picturedOut = new StringWriter();
+        var window = new FakeWindow(FrameLoop.FixedStep);
+        var pictureLoop = new FrameLoop(pictured, window);
+        Assert.Equal(ExitCodes.Ok, pictureLoop.Run(picturedOut, TextWriter.Null));
+        Assert.Equal("end.png", window.Captured);
+        Assert.Equal(loop.Frames + 60, pictureLoop.Frames);
+        Assert.Equal(headlessOut.ToString(), picturedOut.ToString());
     }
 
     public void Dispose()
