@@ -13,6 +13,7 @@ public class HookOrderTests
     [InlineData("move c first", "c,a,b")]
     [InlineData("move a under c", "b,c,a")]
     [InlineData("give the plain object a probe", "a,b,c,p")]
+    [InlineData("hang a probed object under the plain one", "a,b,c,q")]
     [InlineData("destroy b", "a,c")]
     public void Ticks_follow_the_tree_as_it_is_at_the_frame(string change, string expected)
     {
@@ -33,6 +34,7 @@ public class HookOrderTests
             case "move c first": c.Transform.SetSiblingIndex(0); break;
             case "move a under c": a.Transform.SetParent(c.Transform); break;
             case "give the plain object a probe": plain.Add(new Probe { Journal = _j, Id = "p" }); break;
+            case "hang a probed object under the plain one": TestWorld.WithProbe(w, "q", _j, parent: plain); break;
             case "destroy b": w.Destroy(b); w.Step(TestWorld.Frame); break;
         }
         _j.Clear();
