@@ -143,19 +143,25 @@ public sealed partial class Animator
     private bool TryTransition(int layer, int gen)
     {
         var lp = _plan!.Layers[layer];
-        int current = _layers[layer].State;
+        ref var run = ref _layers[layer];
+        int current = run.State;
         var sp = lp.States[current];
-        double normalized = _layers[layer].Time / sp.Length;
-        var any = lp.FromAny;
+        double normalized = run.Time / sp.Length;
+        // the untimed transitions all failed on these very parameters in this state: only a timed one
+        // can pass now, and the first of those that does is the first of all that does
+        bool untimedFail = run.FailedAtChanges == _changes && run.FailedState == current;
+        var any = untimedFail ? lp.TimedFromAny : lp.FromAny;
         for (int i = 0; i < any.Length; i++)
         {
             var t = any[i];
             if (t.To == current && !t.MayReenter) continue;
             if (Passes(t, normalized)) return Take(layer, t, gen);
         }
-        var own = sp.Transitions;
+        var own = untimedFail ? sp.TimedTransitions : sp.Transitions;
         for (int i = 0; i < own.Length; i++)
             if (Passes(own[i], normalized)) return Take(layer, own[i], gen);
+        run.FailedAtChanges = _changes;
+        run.FailedState = current;
         return true;
     }
 
@@ -189,6 +195,7 @@ public sealed partial class Animator
     {
         // the triggers a transition tests are used up by it, and only by it
         for (int i = 0; i < t.Triggers.Length; i++) _values[t.Triggers[i]] = 0;
+        if (t.Triggers.Length > 0) _changes++;
         return Switch(layer, t.To, gen);
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class Animator : Component
         _generation++;
         if (_plan == null) return;
         Array.Copy(_plan.Defaults, _values, _values.Length);
+        _changes++;
         for (int l = 0; l < _layers.Length; l++)
             _layers[l] = new LayerRun { NeedsEnter = true, Requested = -1, Weight = _plan.Layers[l].DefaultWeight };
     }
@@ -115,8 +116,14 @@ public sealed partial class Animator : Component
     private void Write(string name, ParameterKind kind, double value)
     {
         int i = IndexOf(name, kind);
-        if (i >= 0) _values[i] = value;
+        // the same value, bit for bit, changes nothing a transition could read
+        if (i < 0 || BitConverter.DoubleToInt64Bits(_values[i]) == BitConverter.DoubleToInt64Bits(value)) return;
+        _values[i] = value;
+        _changes++;
     }
+
+    // counts the changes of the parameter values, from 1, for the layers' memory of failed transitions
+    private long _changes = 1;
 
     private double Read(string name, ParameterKind kind)
     {

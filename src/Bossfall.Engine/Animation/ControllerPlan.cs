@@ -78,7 +78,11 @@ internal sealed class ControllerPlan
                 if (t.From == null) fromAny.Add(plan);
                 else fromState[stateIndex[t.From.Name]].Add(plan);
             }
-            for (int s = 0; s < states.Length; s++) states[s].Transitions = fromState[s].ToArray();
+            for (int s = 0; s < states.Length; s++)
+            {
+                states[s].Transitions = fromState[s].ToArray();
+                states[s].TimedTransitions = Timed(states[s].Transitions);
+            }
 
             layers[l] = new LayerPlan
             {
@@ -87,12 +91,15 @@ internal sealed class ControllerPlan
                 DefaultState = def.DefaultState == null ? -1 : stateIndex[def.DefaultState.Name],
                 States = states,
                 FromAny = fromAny.ToArray(),
+                TimedFromAny = Timed(fromAny.ToArray()),
                 StateIndex = stateIndex,
             };
         }
 
         return new ControllerPlan { ParameterIndex = index, Kinds = kinds, Defaults = defaults, Layers = layers, PosePaths = paths.ToArray() };
     }
+
+    private static TransitionPlan[] Timed(TransitionPlan[] all) => Array.FindAll(all, t => !float.IsNaN(t.ExitTime));
 
     private static TransitionPlan BuildTransition(AnimationController c, Dictionary<string, int> index, ParameterKind[] kinds,
         Dictionary<string, int> stateIndex, StateTransition t)
@@ -139,6 +146,8 @@ internal sealed class LayerPlan
     public required int DefaultState;
     public required StatePlan[] States;
     public required TransitionPlan[] FromAny;
+    /// <summary>Those of <see cref="FromAny"/> with an exit time, in the same order.</summary>
+    public required TransitionPlan[] TimedFromAny;
     public required Dictionary<string, int> StateIndex;
 }
 
@@ -154,6 +163,8 @@ internal sealed class StatePlan
     public required TrackPlan[] Tracks;
     public required Func<StateHook>[] HookFactories;
     public TransitionPlan[] Transitions = Array.Empty<TransitionPlan>();
+    /// <summary>Those of <see cref="Transitions"/> with an exit time, in the same order.</summary>
+    public TransitionPlan[] TimedTransitions = Array.Empty<TransitionPlan>();
 }
 
 internal sealed class TransitionPlan
