@@ -8,8 +8,9 @@ namespace Bossfall.Desktop.Host;
 /// <summary>
 /// What the game does when it meets a fault it did not expect: a crash log in the user's data folder
 /// (time, version, seed, scene, the last frames' input when recording, the stack), one line on the
-/// console with the log's path, and the crash exit code. Preferences are written at every change, so
-/// a crash takes none of them; a recording is closed at the crash, so it replays up to the fault.
+/// console with the log's path, and the crash exit code. Preferences are written at every change, and
+/// a write still under way is waited for, so a crash takes none of them; a recording is closed at the
+/// crash, so it replays up to the fault.
 /// </summary>
 public static class CrashReporter
 {
@@ -37,6 +38,7 @@ public static class CrashReporter
         {
             var rec = recorder();
             rec?.Finish(summary: null);
+            Engine.Storage.Preferences.FlushAll();
             var path = Write(e, options, rec, frame(), folder ?? DefaultFolder());
             errors.WriteLine(path != null
                 ? $"{GameCommandLine.ProgramName}: the game stopped on an unexpected fault ({e.GetType().Name}: {OneLine(e.Message)}). A crash log was written to {path}"

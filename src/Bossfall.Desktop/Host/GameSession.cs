@@ -49,6 +49,8 @@ public sealed class GameSession
             // player's onboarding hints or choose their theme, and a seed must not depend on the
             // machine's saved settings
             PreferencesPath = options.Autoplay != AutoplayMode.Off ? null : preferencesPath ?? Preferences.DefaultPath(),
+            // a theme picked or a hint done in play waits for no disk and makes no garbage in its frame
+            WritePreferencesBehind = true,
             ThrowOnHookFault = false,
             Log = log,
         });

@@ -16,6 +16,9 @@ public sealed class WorldOptions
     /// <summary>Settings file; null keeps preferences in memory.</summary>
     public string? PreferencesPath { get; init; }
 
+    /// <summary>Settings reach the file from a writer thread, off the game's frame (the game itself).</summary>
+    public bool WritePreferencesBehind { get; init; }
+
     /// <summary>Rethrow faults of hooks (tests); the game logs them and goes on.</summary>
     public bool ThrowOnHookFault { get; init; } = true;
 
@@ -56,7 +59,7 @@ public sealed partial class World
         _throwOnHookFault = options.ThrowOnHookFault;
         Clock = new Clock { WarnOnce = m => Log.Warning(m) };
         Random = new GameRandom(options.Seed);
-        Preferences = new Preferences(options.PreferencesPath, Log);
+        Preferences = new Preferences(options.PreferencesPath, Log, options.WritePreferencesBehind);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Tweens = new TweenRunner(this);

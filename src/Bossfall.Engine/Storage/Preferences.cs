@@ -13,6 +13,9 @@ namespace Bossfall.Engine.Storage;
 /// values in memory. Only a regular file is read or replaced: anything else at the path (a pipe, a
 /// device, a folder) is left alone with one warning, and the game runs on defaults without saving.
 /// Temporary files left behind by a copy of the game that was killed mid-save are removed at start.
+/// Written behind (the game's own settings), a change only wakes a writer thread of this object's own,
+/// so a pick in play neither waits for the disk nor makes garbage on the game's thread; the process
+/// does not end while a write is pending, and <see cref="Flush"/> waits for it.
 /// </summary>
 public sealed class Preferences
 {
@@ -36,7 +39,7 @@ public sealed class Preferences
     /// <summary>Preferences kept in memory only (tests, or no configuration folder).</summary>
     public Preferences(Log log) : this(null, log) { }
 
-    public Preferences(string? path, Log log)
+    public Preferences(string? path, Log log, bool writeBehind = false)
     {
         _path = path;
         _log = log;
@@ -46,7 +49,20 @@ public sealed class Preferences
             RemoveLeftoverTemporaries(path);
         }
         Load();
+        if (path != null && writeBehind)
+        {
+            _written = new Dictionary<string, int>(_values.Count + 32, StringComparer.Ordinal);
+            _writer = new Thread(WriteBehind) { IsBackground = true, Name = "settings writer" };
+            _writer.Start();
+            lock (WrittenBehind) WrittenBehind.Add(this);
+        }
     }
+
+    private readonly object _gate = new();
+    private readonly Thread? _writer;
+    // the writer's copy of the values, taken under the gate, so the file is written from a settled set
+    private readonly Dictionary<string, int>? _written;
+    private bool _savePending, _writing;
 
     public string? FilePath => _path;
 
@@ -57,13 +73,82 @@ public sealed class Preferences
 
     public void SetInt(string key, int value)
     {
-        _values[key] = value;
-        Save();
+        lock (_gate) _values[key] = value;
+        RequestSave();
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        bool removed;
+        lock (_gate) removed = _values.Remove(key);
+        if (removed) RequestSave();
+    }
+
+    private static readonly List<Preferences> WrittenBehind = new();
+
+    /// <summary>Waits for the writes under way of every preferences object written behind (a crash's last act).</summary>
+    public static void FlushAll()
+    {
+        Preferences[] all;
+        lock (WrittenBehind) all = WrittenBehind.ToArray();
+        foreach (var p in all) p.Flush();
+    }
+
+    /// <summary>Waits until every change made so far is on disk (at once when not written behind).</summary>
+    public void Flush()
+    {
+        if (_writer == null) return;
+        lock (_gate)
+            while (_savePending || _writing) Monitor.Wait(_gate);
+    }
+
+    private void RequestSave()
+    {
+        if (_writer == null)
+        {
+            Save(_values);
+            return;
+        }
+        lock (_gate)
+        {
+            _savePending = true;
+            // a thread in the foreground keeps the process alive: a quit or a crash right after a change still saves it
+            _writer.IsBackground = false;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void WriteBehind()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_savePending)
+                {
+                    _writer!.IsBackground = true;
+                    Monitor.Wait(_gate);
+                }
+                _savePending = false;
+                _writing = true;
+                _written!.Clear();
+                foreach (var (k, v) in _values) _written[k] = v;
+            }
+            try { Save(_written); }
+            catch (Exception e)
+            {
+                // nothing on this thread may end the process: the game goes on with its values in memory
+                _log.Warning($"Settings could not be saved to '{_path}' ({e.Message}); the game goes on without saving.");
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
     }
 
     public IReadOnlyDictionary<string, int> All => _values;
@@ -99,7 +184,9 @@ public sealed class Preferences
         }
     }
 
-    private void Save()
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private void Save(Dictionary<string, int> values)
     {
         if (_path == null || _temp == null || _pathIsForeign) return;
         try
@@ -115,7 +202,7 @@ public sealed class Preferences
             var temp = _temp;
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, _values, new JsonSerializerOptions { WriteIndented = true });
+                JsonSerializer.Serialize(stream, values, Indented);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);

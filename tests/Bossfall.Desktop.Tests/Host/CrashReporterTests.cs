@@ -40,6 +40,7 @@ public sealed class CrashReporterTests : IDisposable
     public void A_fault_in_the_window_writes_a_crash_log_names_it_and_exits_with_the_crash_code(bool recording)
     {
         var options = new RunOptions { Seed = 42, Frames = 600 };
+        Directory.CreateDirectory(_dir); // the recording's folder: the settings writer makes it only in its own time
         var prefs = Path.Combine(_dir, "preferences.json");
         var session = GameSession.Create(options, out _, prefs, echoLog: false)!;
         session.World.Preferences.SetInt("Theme", 2);

@@ -34,6 +34,7 @@ public sealed class GameSessionTests : IDisposable
         var session = Make(new RunOptions { Headless = true, Autoplay = bot }, out _)!;
 
         session.World.Preferences.SetInt("HintsDone", 3);
+        session.World.Preferences.Flush(); // a player's settings are written behind the game's frames
 
         Assert.Equal(usesFile, session.World.Preferences.FilePath != null);
         Assert.Contains(usesFile ? "3" : "1", File.ReadAllText(Path.Combine(_dir, "preferences.json")));

@@ -38,6 +38,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Written_behind_the_last_values_reach_the_file_and_a_change_makes_no_garbage_on_the_callers_thread()
+    {
+        var log = new Log();
+        var p = new Preferences(PathOf, log, writeBehind: true);
+        p.SetInt("Theme", 1);
+        p.Flush();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) p.SetInt(i % 2 == 0 ? "Theme" : "Hints", i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        p.Flush();
+
+        Assert.Equal(0L, allocated);
+        var reread = new Preferences(PathOf, log);
+        Assert.Equal(18, reread.GetInt("Theme"));
+        Assert.Equal(19, reread.GetInt("Hints"));
+    }
+
+    [Fact]
     public void A_file_cut_at_any_byte_loads_as_defaults_with_one_warning_and_is_replaced_whole()
     {
         var log = new Log();
