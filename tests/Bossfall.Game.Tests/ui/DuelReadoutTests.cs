@@ -66,7 +66,8 @@ public sealed class DuelReadoutTests : WorldScope
 
     [Theory]
     [InlineData(38f, 13.2f, "-38 HP/s, KO in 14 s")]
-    [InlineData(0f, float.PositiveInfinity, "-0 HP/s")]
+    [InlineData(0f, float.PositiveInfinity, "0 HP/s")]
+    [InlineData(0.2f, 400f, "0 HP/s, KO in 7 min")]
     [InlineData(12_500f, 0.4f, "-12.5K HP/s, KO in 1 s")]
     [InlineData(3_140_000f, 50f, "-3.1M HP/s, KO in 50 s")]
     [InlineData(10f, 200f, "-10 HP/s, KO in 3 min")]

@@ -26,7 +26,7 @@ public static class DuelText
         else { line.Add(v / 1_000_000f, "0.0"); line.Add('M'); }
     }
 
-    /// <summary>"-38 HP/s, KO in 14 s"; with no drain, "-0 HP/s"; past an hour, "KO in 60+ min".</summary>
+    /// <summary>"-38 HP/s, KO in 14 s"; with no drain (or less than half a point), "0 HP/s"; past an hour, "KO in 60+ min".</summary>
     public static string Line(float drain, float downIn)
     {
         var line = new CharLine(stackalloc char[MaxLineLength]);
@@ -37,8 +37,9 @@ public static class DuelText
     /// <summary>Writes <see cref="Line(float, float)"/> without making a string.</summary>
     public static void AddLine(ref CharLine line, float drain, float downIn)
     {
-        line.Add('-');
-        AddCompact(ref line, drain);
+        // nothing lost reads as nothing, not as a loss of zero
+        if (drain >= 0.5f) line.Add('-');
+        AddCompact(ref line, MathF.Max(drain, 0f));
         line.Add(" HP/s");
         if (float.IsPositiveInfinity(downIn) || drain <= 0f) return;
         line.Add(", KO in ");
