@@ -16,6 +16,10 @@ namespace Bossfall.Desktop.Rendering;
 /// rather than a switch in the lit one: a software rasteriser may run both sides of a branch for
 /// every pixel, so a switch would make every lit pixel and every shadow pixel pay for the other.
 /// </para>
+/// <para>
+/// The flat variants light meshes made of flat faces only (boxes, tiles) to the same picture with
+/// less per pixel: the face's fill and diffuse are worked out at its corners, where they are exact.
+/// </para>
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
