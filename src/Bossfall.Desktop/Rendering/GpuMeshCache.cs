@@ -10,7 +10,9 @@ namespace Bossfall.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    // room for every mesh a scene shows: a mesh first drawn mid-fight (a fourth shape in a long run of
+    // copies, say) is uploaded then, and a growing table would make about 1 KB of garbage in that frame
+    private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _uploaded = new(64, ReferenceEqualityComparer.Instance);
 
     public Raylib_cs.Mesh Get(EngineMesh mesh)
     {
