@@ -40,8 +40,13 @@ public static class NinjaScreens
         hud.AddImage(Panel, Sprite.Icon(IconShape.RoundedRect), takesTaps: false);
         var count = hud.Object.CreateStretched("Count").AddText("GUARDS LEFT", 44, Gold);
         count.TakesTaps = false;
-        var tip = root.CreateElement("Advice", Anchor.Top, new Vector2(0, -136), new Vector2(1500, 50), new Vector2(0.5f, 1f))
-            .AddText("Touch a guard from behind to strike. Keep yourself and the princess out of their sight.", 30, TextSoft);
+        // the advice spans the window less a margin and wraps onto a second line where it is narrow
+        var advice = root.CreateElement("Advice", Anchor.Top, new Vector2(0, -116), new Vector2(0, 90), new Vector2(0.5f, 1f));
+        advice.AnchorMin = new Vector2(0f, 1f);
+        advice.AnchorMax = new Vector2(1f, 1f);
+        advice.SizeDelta = new Vector2(-80, 90);
+        var tip = advice.AddText("Touch a guard from behind to strike. Keep yourself and the princess out of their sight.", 30, TextSoft);
+        tip.Wrap = true;
         tip.Shadow = true;
         tip.TakesTaps = false;
 
