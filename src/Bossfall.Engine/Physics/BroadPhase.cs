@@ -24,9 +24,18 @@ internal sealed class BroadPhase
     private int _count;
     private int _axis;
 
-    public void Update(SlotList<Collider> live, PhysicsWorld owner)
+    public void Update(SlotList<Collider> live, PhysicsWorld owner, int membership)
     {
-        // drop those that left, then append newcomers
+        if (membership != _membership) TakeInChanges(live, owner, membership);
+        UpdateBoundsAndSort();
+    }
+
+    private int _membership = -1;
+
+    // drop those that left, then append newcomers
+    private void TakeInChanges(SlotList<Collider> live, PhysicsWorld owner, int membership)
+    {
+        _membership = membership;
         int w = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -44,7 +53,10 @@ internal sealed class BroadPhase
             c.InSweep = true;
             _sorted[_count++].Collider = c;
         }
+    }
 
+    private void UpdateBoundsAndSort()
+    {
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _sorted[i];

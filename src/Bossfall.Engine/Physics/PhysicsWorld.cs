@@ -25,6 +25,8 @@ public sealed class PhysicsWorld : WorldSystem
     private HashSet<ulong> _previous = new(256);
     private HashSet<ulong> _current = new(256);
     private uint _nextGeneration;
+    // counts the colliders' comings and goings: the broad phase takes in newcomers and drops leavers only after one
+    private int _membership;
     private DebugLines? _debug;
 
     /// <summary>Acceleration of bodies whose gravity is on.</summary>
@@ -46,6 +48,7 @@ public sealed class PhysicsWorld : WorldSystem
         c.Generation = _nextGeneration;
         c.System = this;
         _colliders.Add(c);
+        _membership++;
     }
 
     internal void Unregister(Collider c)
@@ -54,6 +57,7 @@ public sealed class PhysicsWorld : WorldSystem
         _colliders.Remove(c);
         c.System = null;
         c.Generation = 0;
+        _membership++;
     }
 
     internal void Register(RigidBody b)
@@ -98,7 +102,7 @@ public sealed class PhysicsWorld : WorldSystem
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _entries.Clear();
-        _broadPhase.Update(_colliders, this);
+        _broadPhase.Update(_colliders, this, _membership);
         _broadPhase.ForEachCandidate(this);
     }
 

@@ -71,10 +71,11 @@ public sealed partial class UiSystem
         }
     }
 
-    // every canvas of the scene in listing order: the world keeps that search while no change of the
-    // tree touches a subtree holding one
+    // every canvas of the scene in listing order: the same while the tree has not changed
     private void RefreshCanvasList()
     {
+        if (_canvasListStructure == World.StructureVersion) return;
+        _canvasListStructure = World.StructureVersion;
         World.FindAll(_foundCanvases, includeInactive: true);
         _canvasList.Clear();
         for (int i = 0; i < _foundCanvases.Count; i++)
@@ -85,6 +86,7 @@ public sealed partial class UiSystem
     }
 
     private readonly List<Canvas> _foundCanvases = new();
+    private int _canvasListStructure = -1;
 
     private static bool HasCanvasAbove(Canvas canvas)
     {
