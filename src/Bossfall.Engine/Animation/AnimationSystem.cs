@@ -11,7 +11,8 @@ namespace Bossfall.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : WorldSystem
 {
-    private readonly List<Animator?> _animators = new();
+    // room for every figure a fight brings (clones and helpers joining late), so a late one adds no storage
+    private readonly List<Animator?> _animators = new(64);
     // sized when the world is made: the first skipped clip event comes in a frame of play
     private readonly HashSet<string> _missingOperations = new(16, StringComparer.Ordinal);
     private bool _running;

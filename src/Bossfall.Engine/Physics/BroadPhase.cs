@@ -108,7 +108,9 @@ internal sealed class BroadPhase
         }
     }
 
-    private int[] _nextTrigger = new int[65];
+    // one past the sort array's first size: an arena past 64 colliders (a big coin shower late in a
+    // fight) does not grow it mid-fight
+    private int[] _nextTrigger = new int[257];
 
     private static bool Overlaps(in Entry a, in Entry b) =>
         a.BoundsMin.X <= b.BoundsMax.X && b.BoundsMin.X <= a.BoundsMax.X &&

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly SlotList<RigidBody> _bodies = new();
     private readonly BroadPhase _broadPhase = new();
     // sized for a busy fight (a coin shower over the collector) up front, so they do not grow mid-fight
-    private readonly List<TriggerEntry> _entries = new(64);
+    private readonly List<TriggerEntry> _entries = new(256); // a shower's coins landing on each other enter pairwise
     private readonly List<Collider> _solids = new(64);
     private HashSet<ulong> _previous = new(256);
     private HashSet<ulong> _current = new(256);
