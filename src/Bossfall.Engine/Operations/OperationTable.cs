@@ -8,7 +8,8 @@ namespace Bossfall.Engine.Operations;
 /// <summary>
 /// The one place where an operation named by a string (a delayed call, a clip event) becomes a call.
 /// One rule for every caller: an instance method of the component's own type or of a base below
-/// <see cref="Component"/>, public or private, not generic, taking nothing or one int. A caller with
+/// <see cref="Component"/>, public or private, not generic and not a property's or event's accessor,
+/// taking nothing or one int. A caller with
 /// an integer prefers the int form and falls back to the one without; a caller without prefers the
 /// parameterless form and otherwise passes 0. Each type, name and form is looked up once and compiled
 /// to a delegate, so a call costs a delegate call and allocates nothing; a scene's types are compiled
@@ -53,8 +54,8 @@ internal static class OperationTable
         {
             foreach (var m in t.GetMethods(flags))
             {
-                // accessors too: whatever a lookup by name could find must be in the table
-                if (m.IsGenericMethodDefinition) continue;
+                // property and event accessors are no operations (the lookup never finds them either)
+                if (m.IsGenericMethodDefinition || m.IsSpecialName) continue;
                 var parameters = m.GetParameters();
                 if (parameters.Length > 1 || (parameters.Length == 1 && parameters[0].ParameterType != typeof(int))) continue;
                 Find(type, m.Name, withArgument: false);
@@ -142,7 +143,7 @@ internal static class OperationTable
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             var m = t.GetMethod(name, flags, null, parameters, null);
-            if (m != null && !m.IsGenericMethodDefinition && !IsEngineMember(m)) return m;
+            if (m != null && !m.IsGenericMethodDefinition && !m.IsSpecialName && !IsEngineMember(m)) return m;
         }
         return null;
     }

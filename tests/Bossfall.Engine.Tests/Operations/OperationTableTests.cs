@@ -20,6 +20,7 @@ public class OperationTableTests
         public void IntOnly(int n) => Journal.Add($"IntOnly({n})");
         public int Counted() { Journal.Add("Counted"); return 7; }
         public override void Turn() => Journal.Add("Derived.Turn");
+        public int Level { get { Journal.Add("get_Level"); return 1; } set => Journal.Add("set_Level"); }
         public void Wide(int a, int b) => Journal.Add("Wide");
         protected internal override void OnTick() => Journal.Add("OnTick");
     }
@@ -34,6 +35,8 @@ public class OperationTableTests
     [InlineData("Turn", false, "Derived.Turn")]      // overrides are honoured
     [InlineData("Wide", false, "")]                  // two parameters never match
     [InlineData("Generic", false, "")]
+    [InlineData("get_Level", false, "")]             // a property's accessors are not operations
+    [InlineData("set_Level", true, "")]
     [InlineData("OnTick", false, "")]                // the engine's hooks are not operations, even overridden
     [InlineData("ToString", false, "")]
     [InlineData("Missing", true, "")]
