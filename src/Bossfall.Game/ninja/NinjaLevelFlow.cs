@@ -53,7 +53,16 @@ public sealed class NinjaLevelFlow : Component
         int left = NinjaBehaviour.Instance!.enemysNm;
         if (left == _shownCount || GuardsLeftText == null) return;
         _shownCount = left;
-        GuardsLeftText.Text = left > 0 ? "GUARDS LEFT  " + left : "COURSE CLEAR";
+        if (left <= 0)
+        {
+            GuardsLeftText.Text = "COURSE CLEAR";
+            return;
+        }
+        // written into the text's kept buffer: a strike makes no string
+        var line = new CharLine(stackalloc char[32]);
+        line.Add("GUARDS LEFT  ");
+        line.Add(left);
+        GuardsLeftText.SetChars(line.Chars);
     }
 
     /// <summary>A guard that can still attack saw the princess or the ninja.</summary>

@@ -41,6 +41,7 @@ public static class NinjaScene
         flow.FailPanel = screens.FailPanel;
         flow.SuccessPanel = screens.SuccessPanel;
         flow.GuardsLeftText = screens.GuardsLeft;
+        screens.GuardsLeft.ReserveChars(32);
         flow.FailLine = screens.FailLine;
         screens.Retry.OnTap(flow.Retry);
         screens.Next.OnTap(flow.NextScene);
