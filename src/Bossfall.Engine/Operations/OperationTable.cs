@@ -11,8 +11,9 @@ namespace Bossfall.Engine.Operations;
 /// <see cref="Component"/>, public or private, not generic and not a property's or event's accessor,
 /// taking nothing or one int. A caller with
 /// an integer prefers the int form and falls back to the one without; a caller without prefers the
-/// parameterless form and otherwise passes 0. Each type, name and form is looked up once and compiled
-/// to a delegate, so a call costs a delegate call and allocates nothing; a scene's types are compiled
+/// parameterless form and otherwise passes 0. Each type, name and form is looked up once, and each
+/// method found is compiled once to a delegate shared by every type and form that finds it, so a call
+/// costs a delegate call and allocates nothing; a scene's types are compiled
 /// ahead as it starts (<see cref="Prepare"/>), so even the first call makes nothing. The table only holds what
 /// reflection says about types, so every world of the process shares it.
 /// </summary>
@@ -71,8 +72,12 @@ internal static class OperationTable
         var none = Lookup(type, name, Type.EmptyTypes);
         var withInt = Lookup(type, name, [typeof(int)]);
         var method = withArgument ? withInt ?? none : none ?? withInt;
-        return method == null ? null : Bind(method) ?? Emit(method);
+        return method == null ? null : Bound.GetOrAdd(method, static m => Bind(m) ?? Emit(m));
     }
+
+    // one call per method, whichever type and form found it: a method of only one form answers both,
+    // and a base's method answers for every type below it
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Component, int>> Bound = new();
 
     // The call as an open delegate of the method's own type, wrapped to take any component. Its first
     // call compiles only shared code that the runtime already has; a method emitted at run time would
