@@ -36,9 +36,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
     // drawn with the flat-face shader
     private readonly MeshBatch _flatBatch = new();
     private readonly FlatFaces _flat = new();
-    private int[] _flatItems = new int[256];
-    private float[] _flatKeys = new float[256];
-    private int _flatCount;
+    private readonly SmallestFirst _flatItems = new();
     private Matrix4x4[] _instances = new Matrix4x4[128];
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneCollector _scene = new();
@@ -173,7 +171,7 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
                     ref var d = ref opaque[i + k];
                     if (_detail.Pick(d) is { } mesh)
                     {
-                        if (_flat.Of(mesh)) Defer(i + k, d.World);
+                        if (_flat.Of(mesh)) _flatItems.Add(i + k, d.World);
                         else AddToBatch(_batch, _batchShader, ref d, mesh);
                     }
                 }
@@ -182,14 +180,14 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         // the figures and props first, then the boxes from the smallest to the largest (the courtyard's
         // ground last): what lies behind a nearer thing then skips the pixels it hides
         FlushBatch(_batch, _batchShader);
-        Array.Sort(_flatKeys, _flatItems, 0, _flatCount);
-        for (int k = 0; k < _flatCount; k++)
+        _flatItems.Sort();
+        for (int k = 0; k < _flatItems.Count; k++)
         {
             ref var d = ref opaque[_flatItems[k]];
             // picked again: the same answer as above, a mesh of fewer sides for a far round one
             AddToBatch(_flatBatch, _flatBatchShader, ref d, _detail.Pick(d)!);
         }
-        _flatCount = 0;
+        _flatItems.Clear();
         FlushBatch(_flatBatch, _flatBatchShader);
 
         // shadows and see-through surfaces test depth but do not write it
@@ -216,18 +214,6 @@ internal sealed class WindowRenderer : IFrameRenderer, IScreenCapture, IDisposab
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawInScene(right, up);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-    }
-
-    /// <summary>Keeps a flat-faced item for the flat batch, keyed by its size (the volume its transform gives the unit box).</summary>
-    private void Defer(int index, in Matrix4x4 world)
-    {
-        if (_flatCount == _flatItems.Length)
-        {
-            Array.Resize(ref _flatItems, _flatCount * 2);
-            Array.Resize(ref _flatKeys, _flatCount * 2);
-        }
-        _flatItems[_flatCount] = index;
-        _flatKeys[_flatCount++] = MathF.Abs(world.GetDeterminant());
     }
 
     private void AddToBatch(MeshBatch batch, LitShader shader, ref MeshDraw d, Mesh mesh)
