@@ -53,7 +53,7 @@ public sealed class FightFraming : RigExtension
     private int _nearCount, _refresh;
     private Vector2 _shift;
     private float _extra;
-    private bool _placed, _withArea;
+    private bool _placed;
 
     protected override void AfterStage(FreeLookRig rig, RigStage stage, ref RigState state, float deltaTime)
     {
@@ -89,7 +89,7 @@ public sealed class FightFraming : RigExtension
         var fightersMiddle = Middle(aim, right, up, withArea: false);
         float fightersNeed = Required(aim + right * fightersMiddle.X + up * fightersMiddle.Y, forward, right, up, left, rightEdge, top, bottom, withArea: false);
         var wantShift = fightersMiddle;
-        _withArea = false;
+        bool withArea = false;
         if (Area.Count > 0)
         {
             var allMiddle = Middle(aim, right, up, withArea: true);
@@ -97,18 +97,18 @@ public sealed class FightFraming : RigExtension
             if (allNeed <= AreaAllowance * MathF.Max(fightersNeed, ringDistance))
             {
                 wantShift = allMiddle;
-                _withArea = true;
+                withArea = true;
             }
         }
         float k = !_placed || Glide <= 0f ? 1f : 1f - MathF.Exp(-MathF.Max(deltaTime, 0f) / Glide);
         _shift += (wantShift - _shift) * k;
 
         var shifted = aim + right * _shift.X + up * _shift.Y;
-        float need = Required(shifted, forward, right, up, left, rightEdge, top, bottom, _withArea);
+        float need = Required(shifted, forward, right, up, left, rightEdge, top, bottom, withArea);
         float wantExtra = MathF.Max(0f, need - ringDistance);
         _extra += (wantExtra - _extra) * k;
         // never let a fighter slip out while the glide catches up (the floor's corners may: they glide)
-        float distance = MathF.Max(ringDistance + _extra, _withArea ? Required(shifted, forward, right, up, left, rightEdge, top, bottom, withArea: false) : need);
+        float distance = MathF.Max(ringDistance + _extra, withArea ? Required(shifted, forward, right, up, left, rightEdge, top, bottom, withArea: false) : need);
         _placed = true;
 
         var centre = shifted;
