@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Bossfall.Engine.Core;
@@ -28,6 +29,7 @@ internal static class HookMask
         return h;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.KeptWhole)]
     private static bool Overrides(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

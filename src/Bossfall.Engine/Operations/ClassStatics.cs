@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Bossfall.Engine.Core;
 
 namespace Bossfall.Engine.Operations;
 
@@ -26,6 +28,8 @@ internal static class ClassStatics
     }
 
     /// <summary>Runs the static initialiser of every non-generic class of each assembly noted since the last call.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = AheadOfTime.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = AheadOfTime.KeptWhole)]
     public static void PreparePending()
     {
         lock (Met)

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Bossfall.Engine.Core;
 
 namespace Bossfall.Engine.Operations;
@@ -43,6 +45,8 @@ internal static class OperationTable
     /// or clip event of each, later in the game, finds it made and allocates nothing. Each type is
     /// prepared once per process.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = AheadOfTime.KeptWhole)]
     public static void Prepare(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -72,17 +76,30 @@ internal static class OperationTable
         var none = Lookup(type, name, Type.EmptyTypes);
         var withInt = Lookup(type, name, [typeof(int)]);
         var method = withArgument ? withInt ?? none : none ?? withInt;
-        return method == null ? null : Bound.GetOrAdd(method, static m => Bind(m) ?? Emit(m));
+        return method == null ? null : Bound.GetOrAdd(method, static m => Make(m));
     }
 
     // one call per method, whichever type and form found it: a method of only one form answers both,
     // and a base's method answers for every type below it
     private static readonly ConcurrentDictionary<MethodInfo, Action<Component, int>> Bound = new();
 
+    private static Action<Component, int> Make(MethodInfo method) =>
+        RuntimeFeature.IsDynamicCodeSupported ? Bind(method, typeArgumentsAtRunTime: true) ?? Emit(method) : MakeAhead(method);
+
+    /// <summary>
+    /// The call as a game compiled ahead to native code makes it: it has no compiler at run time, so the
+    /// binders exist only in their shared form for reference types (a result of a reference type is
+    /// taken as an object), and a method with a struct result, which none of those fit, is called by
+    /// reflection, which boxes on each call.
+    /// </summary>
+    internal static Action<Component, int> MakeAhead(MethodInfo method) =>
+        Bind(method, typeArgumentsAtRunTime: false) ?? Invoked(method);
+
     // The call as an open delegate of the method's own type, wrapped to take any component. Its first
     // call compiles only shared code that the runtime already has; a method emitted at run time would
     // be compiled at its first call, in a frame of play, and that compilation allocates.
-    private static Action<Component, int>? Bind(MethodInfo method)
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Compiled ahead, only reference types are passed, whose shared binders SharedBinders keeps.")]
+    private static Action<Component, int>? Bind(MethodInfo method, bool typeArgumentsAtRunTime)
     {
         var owner = method.DeclaringType!;
         var returned = method.ReturnType;
@@ -90,6 +107,8 @@ internal static class OperationTable
         // a type that cannot stand as a type argument is left to the emitted form
         if (owner.ContainsGenericParameters || (returns && (returned.IsByRef || returned.IsPointer || returned.IsByRefLike)))
             return null;
+        if (returns && !returned.IsValueType) returned = typeof(object);
+        else if (returns && !typeArgumentsAtRunTime) return null;
         string binder = (takesInt, returns) switch
         {
             (false, false) => nameof(BindPlain),
@@ -101,6 +120,17 @@ internal static class OperationTable
         var bound = generic.MakeGenericMethod(returns ? [owner, returned] : [owner]);
         // called through a delegate: an invocation by reflection would emit and compile a stub per binder
         return bound.CreateDelegate<Func<MethodInfo, Action<Component, int>>>()(method);
+    }
+
+    // one use of each binder that the native compiler can see, so their shared code is in the game
+    private static readonly Func<MethodInfo, Action<Component, int>>[] SharedBinders =
+        [BindPlain<Component>, BindWithInt<Component>, BindPlainReturning<Component, object>, BindWithIntReturning<Component, object>];
+
+    private static Action<Component, int> Invoked(MethodInfo method)
+    {
+        GC.KeepAlive(SharedBinders);
+        bool takesInt = method.GetParameters().Length == 1;
+        return (c, n) => method.Invoke(c, takesInt ? [n] : null);
     }
 
     private static Action<Component, int> BindPlain<T>(MethodInfo m) where T : Component
@@ -128,6 +158,7 @@ internal static class OperationTable
     }
 
     // the call as a few instructions of its own, for what cannot be bound above
+    [RequiresDynamicCode("Emits a method at run time.")]
     private static Action<Component, int> Emit(MethodInfo method)
     {
         var dm = new DynamicMethod(method.Name, null, [typeof(Component), typeof(int)], typeof(OperationTable).Module, skipVisibility: true);
@@ -141,6 +172,8 @@ internal static class OperationTable
         return dm.CreateDelegate<Action<Component, int>>();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = AheadOfTime.KeptWhole)]
     private static MethodInfo? Lookup(Type type, string name, Type[] parameters)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Bossfall.Engine.Logging;
 
 namespace Bossfall.Engine.Storage;
@@ -166,7 +167,7 @@ public sealed class Preferences
         try
         {
             var text = ReadCapped(_path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);
+            var parsed = JsonSerializer.Deserialize(text, PreferencesJson.Default.DictionaryStringJsonElement);
             if (parsed == null) throw new JsonException("empty document");
             var values = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var (k, v) in parsed)
@@ -184,7 +185,6 @@ public sealed class Preferences
         }
     }
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private void Save(Dictionary<string, int> values)
     {
@@ -202,7 +202,7 @@ public sealed class Preferences
             var temp = _temp;
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, values, Indented);
+                JsonSerializer.Serialize(stream, values, PreferencesJson.Default.DictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
@@ -311,3 +311,9 @@ public sealed class Preferences
         return Path.Combine(baseDir, appName, "preferences.json");
     }
 }
+
+/// <summary>The settings file's reader and writer, made when the game is compiled rather than at start.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, JsonElement>))]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class PreferencesJson : JsonSerializerContext;

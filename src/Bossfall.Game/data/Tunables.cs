@@ -27,16 +27,6 @@ public sealed class Tunables
     public sealed record PoolValues(int Coins, int CoinIcons, int Texts);
     public sealed record PickupValues(float CoinSpeed, float KitSpeed, float IconSpeed, float CollectorRadius);
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectRequiredConstructorParameters = true,
-        RespectNullableAnnotations = true,
-    };
-
     public static Tunables Load(string path)
     {
         string text;
@@ -51,7 +41,7 @@ public sealed class Tunables
     public static Tunables Parse(string json, string source = FileName)
     {
         Tunables? t;
-        try { t = JsonSerializer.Deserialize<Tunables>(json, Options); }
+        try { t = JsonSerializer.Deserialize(json, TunablesJson.Default.Tunables); }
         catch (JsonException e) { throw new DataFileException($"{source}: {e.Message}", e); }
         if (t == null) throw new DataFileException($"{source}: the file is empty.");
         t.Validate(source);
@@ -94,3 +84,14 @@ public sealed class Tunables
         Positive(Pickups.CollectorRadius, "pickups.collectorRadius");
     }
 }
+
+/// <summary>The reader of the tunables file, made when the game is compiled rather than at start.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectRequiredConstructorParameters = true,
+    RespectNullableAnnotations = true)]
+[JsonSerializable(typeof(Tunables))]
+internal sealed partial class TunablesJson : JsonSerializerContext;

@@ -19,6 +19,7 @@ public class OperationTableTests
     {
         public void IntOnly(int n) => Journal.Add($"IntOnly({n})");
         public int Counted() { Journal.Add("Counted"); return 7; }
+        public string Named(int n) { Journal.Add($"Named({n})"); return "named"; }
         public override void Turn() => Journal.Add("Derived.Turn");
         public int Level { get { Journal.Add("get_Level"); return 1; } set => Journal.Add("set_Level"); }
         public void Wide(int a, int b) => Journal.Add("Wide");
@@ -68,5 +69,23 @@ public class OperationTableTests
         for (int i = 0; i < 100; i++) OperationTable.Find(typeof(Derived), "Hidden")!(target, 0);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(101, target.Journal.Count);
+    }
+
+    [Theory]
+    // the native build has no run-time compiler: shared binders, and reflection for a struct result
+    [InlineData("Hidden", "Hidden")]
+    [InlineData("IntOnly", "IntOnly(3)")]
+    [InlineData("Counted", "Counted")]
+    [InlineData("Named", "Named(3)")]
+    [InlineData("Turn", "Derived.Turn")]
+    public void The_native_form_of_a_call_does_what_the_compiled_one_does(string name, string expected)
+    {
+        var method = typeof(Derived).GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+                     ?? typeof(Base).GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var target = new Derived();
+
+        OperationTable.MakeAhead(method)(target, 3);
+
+        Assert.Equal(new[] { expected }, target.Journal);
     }
 }
