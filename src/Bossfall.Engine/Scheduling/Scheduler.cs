@@ -22,7 +22,15 @@ public sealed class Scheduler
     private readonly List<Routine> _routines = new(32);
     private long _sequence;
 
-    internal Scheduler(World world) => _world = world;
+    // records made with the world, so a scene whose first delayed calls come late in play (the
+    // course's end panels) does not make them then
+    private const int RecordsMadeAhead = 8;
+
+    internal Scheduler(World world)
+    {
+        _world = world;
+        for (int i = 0; i < RecordsMadeAhead; i++) _free.Push(new CallRecord(this));
+    }
 
     private Clock Clock => _world.Clock;
 

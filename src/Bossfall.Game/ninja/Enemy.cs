@@ -1,6 +1,7 @@
 using Bossfall.Engine.Animation;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Physics;
+using Bossfall.Engine.Scheduling;
 
 namespace Bossfall.Game;
 
@@ -33,6 +34,13 @@ public abstract class Enemy : Component
 
     /// <summary>The death effect, off until the guard dies.</summary>
     public SceneObject Fx = null!;
+
+    /// <summary>The ninja's execution of this guard, made before play and started by the first touch.</summary>
+    internal Routine? Execution;
+
+    internal bool ExecutionStarted;
+
+    protected override void OnBegin() => Execution = NinjaBehaviour.Instance?.MakeExecution(this);
 
     /// <summary>A close-range blow at what was seen.</summary>
     public abstract void MeleeAttack(EnemyTarget enemyTarget);

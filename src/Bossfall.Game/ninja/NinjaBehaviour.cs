@@ -16,6 +16,7 @@ public class NinjaBehaviour : SingletonMB<NinjaBehaviour>
 {
     public const string EnemyBodyTag = "EnemyBody";
     private const float ExecutionWait = 0.2f;
+    private const float LastEnemyWait = 1f;
     private const float ForwardReach = 2f;
     private const float FeetReach = 1f;
     private static readonly Color HitRay = Color.FromHex("#3CD070");
@@ -51,22 +52,51 @@ public class NinjaBehaviour : SingletonMB<NinjaBehaviour>
         Log.Debug("EnemyBody");
         var enemy = other.Object.Get<Enemy>();
         if (enemy == null || !enemy.isAlive) return;
-        StartRoutine(Attack(enemy));
+        var execution = enemy.Execution;
+        if (execution is { IsRunning: true })
+        {
+            // touched again while its execution waits: the strike again, and the death stays the waiting one's
+            Strike(enemy);
+        }
+        else
+        {
+            // the execution made with the scene; a fresh one if that was stopped before its end
+            if (execution == null || enemy.ExecutionStarted) execution = MakeExecution(enemy);
+            enemy.Execution = execution;
+            enemy.ExecutionStarted = true;
+            World.Scheduler.StartRoutine(execution);
+        }
         Log.Debug("Enemy Execution");
     }
+
+    // the executions and the course's finish are made with the scene, and their waits are kept,
+    // so a strike in play allocates nothing
+    private readonly Wait _executionWait = Wait.Seconds(ExecutionWait);
+    private readonly Wait _lastEnemyWait = Wait.Seconds(LastEnemyWait);
+    private Routine? _lastEnemy;
+
+    protected override void OnBegin() => _lastEnemy = World.Scheduler.MakeRoutine(this, IsLastEnemy());
+
+    /// <summary>The execution of <paramref name="enemy"/>, ready to be started by a touch.</summary>
+    public Routine MakeExecution(Enemy enemy) => World.Scheduler.MakeRoutine(this, Attack(enemy));
 
     /// <summary>The execution of one guard: the strike at once, the guard's death after a short wait.</summary>
     public IEnumerator Attack(Enemy _enemy)
     {
         if (!_enemy.isAlive) yield break;
-        _enemy.canAttack = false;
+        Strike(_enemy);
+        yield return _executionWait;
+        _enemy.OnAttacked();
+    }
+
+    private void Strike(Enemy enemy)
+    {
+        enemy.canAttack = false;
         m_PlayerMouvementTest.canControle = true;
         NinjaAnimator.SetLayerWeight(1, 1f);
         NinjaAnimator.SetTrigger("Execution");
         NinjaAnimator.SetFloat("Move", 0f);
         checkIfLastEnemy();
-        yield return Wait.Seconds(ExecutionWait);
-        _enemy.OnAttacked();
     }
 
     /// <summary>Runs as an execution starts, before that guard's death is counted.</summary>
@@ -77,14 +107,19 @@ public class NinjaBehaviour : SingletonMB<NinjaBehaviour>
         isLastEnemy = true;
     }
 
-    public void StartLastEnemyCouretine() => StartRoutine(IsLastEnemy());
+    public void StartLastEnemyCouretine()
+    {
+        var finish = _lastEnemy ?? World.Scheduler.MakeRoutine(this, IsLastEnemy());
+        _lastEnemy = null;
+        World.Scheduler.StartRoutine(finish);
+    }
 
     /// <summary>The course is clear: the ninja stops, and a second later the princess's finish runs.</summary>
     public IEnumerator IsLastEnemy()
     {
         m_PlayerMouvementTest.canControle = false;
         NinjaAnimator.SetFloat("Move", 0f);
-        yield return Wait.Seconds(1f);
+        yield return _lastEnemyWait;
         NinjaAnimator.SetLayerWeight(1, 1f);
         PrincessBehaviour.Instance!.LastEnemyDied();
     }

@@ -117,10 +117,14 @@ public sealed class NinjaLevelFlow : Component
 
     public void NextScene() => World.Scenes.Load(NinjaRoute.NextChapterIndex(World.Scenes));
 
+    // accessors handed the panel, made with the scene: a fade allocates nothing
+    private readonly Func<Component, float> _readAlpha = static c => ((CanvasGroup)c).Alpha;
+    private readonly Action<Component, float> _writeAlpha = static (c, v) => ((CanvasGroup)c).Alpha = v;
+
     private void FadeIn(CanvasGroup group)
     {
         group.Alpha = 0f;
         group.Object.SetActive(true);
-        group.TweenFloat(() => group.Alpha, v => group.Alpha = v, 1f, FadeSeconds);
+        group.TweenFloat(_readAlpha, _writeAlpha, 1f, FadeSeconds);
     }
 }

@@ -1,4 +1,5 @@
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Logging;
 using Bossfall.Engine.Physics;
 
 namespace Bossfall.Game;
@@ -22,7 +23,7 @@ public sealed class SightingReporter : Component
         if (tag != VisionDetector.QueenTag && tag != VisionDetector.NinjaTag) return;
         if (other.Object.Get<EnemyTarget>() == null || !Guard.isAlive || !Guard.canAttack) return;
         Flow.NoteSighting(tag == VisionDetector.QueenTag);
-        Log.Debug(Guard.Object.Name + " saw " + other.Object.Name + " at " + other.Transform.Position);
+        if (Log.Writes(LogLevel.Debug)) Log.Debug(Guard.Object.Name + " saw " + other.Object.Name + " at " + other.Transform.Position);
         Watch?.Charge(other.Transform, ChargeSeconds);
     }
 }

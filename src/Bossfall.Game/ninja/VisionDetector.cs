@@ -1,4 +1,5 @@
 using Bossfall.Engine.Core;
+using Bossfall.Engine.Logging;
 using Bossfall.Engine.Physics;
 
 namespace Bossfall.Game;
@@ -38,7 +39,7 @@ public class VisionDetector : Component
         if (tag != QueenTag && tag != NinjaTag) return;
         var target = other.Object.Get<EnemyTarget>();
         if (target == null) return;
-        Log.Debug("enemyT : " + target.Object.Name);
+        if (Log.Writes(LogLevel.Debug)) Log.Debug("enemyT : " + target.Object.Name);
         if (IsSniper)
         {
             if (isSniperVision) Sniper!.GunAttack(target);

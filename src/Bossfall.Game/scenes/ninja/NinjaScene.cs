@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bossfall.Engine.Core;
 using Bossfall.Engine.Geometry;
+using Bossfall.Engine.Particles;
 using Bossfall.Engine.Rendering;
 
 namespace Bossfall.Game.Scenes.Ninja;
@@ -55,6 +56,9 @@ public static class NinjaScene
         NinjaGuards.Sniper(world, flow, "East Sniper", new Vector3(12.2f, 0, -2.5f), laneHeading: 270, laneLength: 26f);
         NinjaGuards.Sniper(world, flow, "West Sniper", new Vector3(-12.2f, 0, 22f), laneHeading: 90, laneLength: 26f);
         const int guards = 6;
+        // the guards' death effects first wake at the first death: the world's particle pass is made
+        // with the scene rather than in that frame
+        world.GetSystem<ParticleWorld>();
 
         var salute = NinjaActors.SalutePoint(world, SalutePosition, 180f);
         var ninja = NinjaActors.Ninja(world, NinjaStart, 0f, screens.Joystick, salute, flow, guards);
