@@ -66,6 +66,10 @@ public sealed class ChapterReportTests : WorldScope
         var leveling = LevelingManager.Instance!;
         foreach (var s in leveling.activeSpells.Cast<Spell>().Concat(leveling.PassifsSpells))
             Assert.Contains(s.Name, r.Picks);
+        // a raise reads as the level its card showed, the first pick being level 1
+        var raised = leveling.activeSpells.Cast<Spell>().Concat(leveling.PassifsSpells).Where(s => s.CurrentLevel > 0).ToList();
+        Assert.NotEmpty(raised);
+        foreach (var s in raised) Assert.Equal($"{s.Name} {s.CurrentLevel + 1}", r.Picks.Last(p => p.StartsWith(s.Name + " ")));
 
         Assert.InRange(r.Samples, 10, ChapterRecorder.Capacity);
         Assert.All(r.HeroCurve.Take(r.Samples).Concat(r.BossCurve.Take(r.Samples)), v => Assert.InRange(v, 0f, 1f));

@@ -67,8 +67,9 @@ public sealed class ChapterRecorder : Component
         _raisedLabels[spell] = labels;
     }
 
+    // the level as its card showed it: a spell's first pick is its level 1
     private static string RaisedLabel(Spell spell, int level) =>
-        spell.Name + " " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        spell.Name + " " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private string Raised(Spell spell, int level) =>
         _raisedLabels.TryGetValue(spell, out var labels) && level > 0 && level < labels.Length ? labels[level] : RaisedLabel(spell, level);
