@@ -35,13 +35,17 @@ internal static class ClassStatics
         lock (Met)
         {
             foreach (var assembly in Pending)
-                foreach (var type in assembly.GetTypes())
+            {
+                var types = assembly.GetTypes();
+                foreach (var type in types)
                 {
                     if (type.ContainsGenericParameters) continue;
                     // a failing initialiser fails the same way at the class's first use, where it is reported
                     try { RuntimeHelpers.RunClassConstructor(type.TypeHandle); }
                     catch (TypeInitializationException) { }
                 }
+                CastCache.Ask(types);
+            }
             Pending.Clear();
         }
     }
