@@ -27,7 +27,7 @@ internal static class ClassStatics
             if (Met.Add(assembly)) Pending.Add(assembly);
     }
 
-    /// <summary>Runs the static initialiser of every non-generic class of each assembly noted since the last call.</summary>
+    /// <summary>Runs the static initialiser of every non-generic class of each assembly noted since the last call, and asks the type checks about its types (<see cref="TypeChecks.TopUp"/>).</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = AheadOfTime.KeptWhole)]
     [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = AheadOfTime.KeptWhole)]
     public static void PreparePending()
@@ -44,7 +44,7 @@ internal static class ClassStatics
                     try { RuntimeHelpers.RunClassConstructor(type.TypeHandle); }
                     catch (TypeInitializationException) { }
                 }
-                CastCache.Ask(types);
+                TypeChecks.TopUp(types);
             }
             Pending.Clear();
         }

@@ -5,8 +5,11 @@ namespace Bossfall.Engine.Operations;
 /// operation's cast) from a cache it grows in steps as new pairs of types come up, the last step
 /// making about 100 KB. Left alone, a step falls in whatever frame first meets enough new pairs.
 /// Asking about the pairs of the component types a scene brings, while the scene's operations are
-/// prepared, takes the cache to its full size then. Only types are asked about: nothing is made and
-/// no game code runs.
+/// prepared, takes the cache to its full size then; a scene of few component types (the course) is
+/// topped up with the game's other types against interfaces few of them have. Only types are asked
+/// about: nothing is made and no game code runs. The cache serves casts and stores into arrays of a
+/// base type too, so a pair first met in play (a panel switched on at the course's end) no longer
+/// grows it in that frame.
 /// </summary>
 internal static class TypeChecks
 {
@@ -29,5 +32,32 @@ internal static class TypeChecks
             _pairs += 2 * Met.Count;
             Met.Add(type);
         }
+    }
+
+    // the full cache keeps 4096 answers; from its first size it is reached within about 2,500
+    // distinct questions, so this many leave room to spare
+    private const int TopUpQuestions = 8192;
+
+    // interfaces few of the game's types have: most answers are no, and every one is a new pair
+    private static readonly Type[] TopUpTargets =
+    [
+        typeof(IDisposable), typeof(System.Collections.IEnumerable), typeof(IComparable), typeof(IFormattable),
+        typeof(ICloneable), typeof(IConvertible), typeof(IAsyncDisposable), typeof(IServiceProvider),
+    ];
+
+    private static int _toppedUp;
+
+    /// <summary>Asks about these types (an assembly's) against a few interfaces, until enough questions were asked in this process.</summary>
+    public static void TopUp(Type[] types)
+    {
+        lock (Met)
+            foreach (var target in TopUpTargets)
+                foreach (var type in types)
+                {
+                    if (_toppedUp >= TopUpQuestions) return;
+                    if (type.ContainsGenericParameters || type.IsInterface) continue;
+                    _ = target.IsAssignableFrom(type);
+                    _toppedUp++;
+                }
     }
 }
