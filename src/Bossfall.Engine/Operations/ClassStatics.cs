@@ -27,7 +27,7 @@ internal static class ClassStatics
             if (Met.Add(assembly)) Pending.Add(assembly);
     }
 
-    /// <summary>Runs the static initialiser of every non-generic class of each assembly noted since the last call, and asks the type checks about its types (<see cref="TypeChecks.TopUp"/>).</summary>
+    /// <summary>Runs the static initialiser of every non-generic class of each assembly noted since the last call, asks the type checks about its types (<see cref="TypeChecks.TopUp"/>), and grows the runtime's dispatch cache (<see cref="DispatchCache"/>).</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = AheadOfTime.KeptWhole)]
     [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = AheadOfTime.KeptWhole)]
     public static void PreparePending()
@@ -47,6 +47,7 @@ internal static class ClassStatics
                 TypeChecks.TopUp(types);
             }
             Pending.Clear();
+            DispatchCache.Grow();
         }
     }
 }
