@@ -11,8 +11,9 @@ namespace Bossfall.Engine.Operations;
 /// play. Making delegates to the three virtual methods every object has, on a boxed default of each
 /// struct of the runtime's own library, once, when a scene's class statics are set up, grows the cache
 /// then to a size with room for far more than a chapter meets (about 2,400 answers made; a chapter meets
-/// fewer than 300). The delegates are never called. A build compiled ahead to native code resolves
-/// such calls without this cache and skips it.
+/// fewer than 300). The delegates are never called. It takes about 50 ms, once per process, mostly in
+/// loading those structs' types; on a worker thread it raced play, which then grew the cache itself. A
+/// build compiled ahead to native code resolves such calls without this cache and skips it.
 /// </summary>
 internal static class DispatchCache
 {

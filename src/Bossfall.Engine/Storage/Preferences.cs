@@ -185,7 +185,6 @@ public sealed class Preferences
         }
     }
 
-
     private void Save(Dictionary<string, int> values)
     {
         if (_path == null || _temp == null || _pathIsForeign) return;
